@@ -1,0 +1,10 @@
+using Rollstar.Bench;
+
+var which = args.Length > 0 ? args[0] : "all";
+var all = new (string Name, Action Run)[]
+{
+    ("store", CoreFigures.Store),
+    ("behaviours", CoreFigures.BehaviourCalls),
+};
+foreach (var (name, run) in all)
+    if (which == "all" || which == name) run();

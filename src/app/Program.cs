@@ -1,0 +1,20 @@
+using Rollstar.Platform;
+
+namespace Rollstar.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"rollstar: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 64;
+        }
+        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        return options.Headless ? HeadlessRun.Run(options) : HeadlessRun.Run(options with { Headless = true });
+    }
+}

@@ -1,0 +1,13 @@
+using Rollstar.Platform;
+
+namespace Rollstar.Game;
+
+/// <summary>Plugs the game's scenes and behaviours into a runtime.</summary>
+public static class GameModule
+{
+    public static void Install(Runtime runtime)
+    {
+        var scenesFile = AssetPaths.Of("scenes.json");
+        runtime.Scenes.ReadList(scenesFile);
+    }
+}

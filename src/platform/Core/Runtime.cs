@@ -1,0 +1,456 @@
+using System.Numerics;
+
+namespace Rollstar.Platform;
+
+/// <summary>
+/// The one scene of objects and the frame loop that drives it. Hosts (window, headless) call
+/// <see cref="RunFrame"/>; everything else reaches the services from here.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Behaviour> _stepBehaviours = new();
+    private readonly List<Behaviour> _frameBehaviours = new();
+    private readonly List<Behaviour> _pendingStarts = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<SceneObject> _removals = new();
+    private readonly List<SceneObject> _tmpObjects = new();
+    private long _nextOrder;
+    private double _accumulator;
+    private bool _compactNeeded;
+
+    public Runtime(ProgressStore store, DebugLog log, int seed = 12345)
+    {
+        Store = store;
+        Log = log;
+        Random = new Random(seed);
+        Scenes = new SceneManager(this);
+    }
+
+    public Clock Clock { get; } = new();
+    public ProgressStore Store { get; }
+    public DebugLog Log { get; }
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public Random Random { get; set; }
+    public IPhysicsSystem? Physics { get; set; }
+    public List<IFrameSystem> FrameSystems { get; } = new();
+
+    /// <summary>Shared services by type (renderer, audio, ads...), so the platform parts need no statics.</summary>
+    private readonly Dictionary<Type, object> _services = new();
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? Service<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Loads a resource template (a prefab) by name; set by the level-data layer.</summary>
+    public Func<string, SceneObject?>? ResourceLoader { get; set; }
+
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Every object of the scene in creation order (including hidden ones).</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    // ---------- objects ----------
+
+    /// <summary>Creates an empty object in the scene.</summary>
+    public SceneObject Create(string name, string tag = "", Vector3 position = default)
+    {
+        var o = new SceneObject(name, tag);
+        o.Placement.LocalPosition = position;
+        AddToScene(o);
+        return o;
+    }
+
+    /// <summary>Puts a detached object (and its children) into the scene; wakes what is shown at once.</summary>
+    public SceneObject AddToScene(SceneObject root)
+    {
+        if (root.InScene) return root;
+        Enter(root);
+        WakeTree(root);
+        return root;
+    }
+
+    private void Enter(SceneObject o)
+    {
+        o.Runtime = this;
+        o.IsRemoved = false;
+        o.RemoveRequested = false;
+        o.CreationOrder = _nextOrder++;
+        _objects.Add(o);
+        for (int i = 0; i < o.ComponentList.Count; i++) o.ComponentList[i].OnAttach();
+        foreach (var c in o.Placement.Children) Enter(c.Object);
+    }
+
+    private void WakeTree(SceneObject root)
+    {
+        // Refresh shown-state top-down; LiveChanged wakes and queues starts.
+        root.LiveCache = false;
+        root.RefreshLive();
+    }
+
+    /// <summary>Spawns a copy of a template (or of an object of the scene) at a position, unrotated.</summary>
+    public SceneObject Spawn(SceneObject template, Vector3 position)
+    {
+        var copy = Cloner.Copy(template);
+        copy.Placement.SetParent(null, keepWorld: false);
+        copy.Placement.LocalRotation = 0;
+        copy.Placement.LocalPosition = position;
+        return AddToScene(copy);
+    }
+
+    public SceneObject Spawn(SceneObject template, Vector2 position) =>
+        Spawn(template, new Vector3(position, template.Placement.LocalPosition.Z));
+
+    /// <summary>Spawns a resource template loaded by name; null (and a log line) when there is none.</summary>
+    public SceneObject? SpawnResource(string name, Vector3 position)
+    {
+        var template = ResourceLoader?.Invoke(name);
+        if (template == null)
+        {
+            Log.Line($"no resource template named \"{name}\"");
+            return null;
+        }
+        return Spawn(template, position);
+    }
+
+    /// <summary>Removes an object and its children at the end of the frame. Removing twice is harmless.</summary>
+    public void Remove(SceneObject? o)
+    {
+        if (o == null || o.IsRemoved || o.RemoveRequested || !o.InScene) return;
+        o.RemoveRequested = true;
+        _removals.Add(o);
+    }
+
+    /// <summary>The object survives scene loads (its root is what is kept).</summary>
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        SetKept(root);
+    }
+
+    private static void SetKept(SceneObject o)
+    {
+        o.KeptAcrossLoads = true;
+        foreach (var c in o.Placement.Children) SetKept(c.Object);
+    }
+
+    /// <summary>First shown object with this tag, in creation order; null when there is none.</summary>
+    public SceneObject? FindByTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    public List<SceneObject> FindAllByTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        }
+        return list;
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (!_objects[i].IsRemoved && _objects[i].Name == name) return _objects[i];
+        return null;
+    }
+
+    // ---------- component bookkeeping ----------
+
+    internal void ComponentAdded(Component c)
+    {
+        c.OnAttach();
+        if (c is Behaviour b)
+        {
+            if (c.Object.LiveCache) BehaviourBecameLive(b);
+        }
+        else if (c.Object.LiveCache)
+        {
+            c.OnLiveChanged(true);
+        }
+    }
+
+    internal void ComponentRemoved(Component c)
+    {
+        if (c.IsLive) c.OnLiveChanged(false);
+        if (c is Behaviour b)
+        {
+            StopRoutines(b);
+            _compactNeeded = true;
+            _pendingStarts.Remove(b);
+        }
+        c.OnDetach();
+    }
+
+    internal void LiveChanged(SceneObject o, bool live)
+    {
+        var list = o.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is Behaviour b)
+            {
+                if (!b.Enabled) continue;
+                if (live) BehaviourBecameLive(b);
+                else BehaviourStoppedLive(b);
+            }
+            else
+            {
+                c.OnLiveChanged(live);
+            }
+        }
+        if (live && !o.Woken) o.Woken = true;
+    }
+
+    internal void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.Object.LiveCache) return;
+        if (b.Enabled) BehaviourBecameLive(b);
+        else BehaviourStoppedLive(b);
+    }
+
+    private void BehaviourBecameLive(Behaviour b)
+    {
+        if (!b.WakeCalled)
+        {
+            b.WakeCalled = true;
+            b.Wake();
+            if (!b.IsLive) return;
+        }
+        if (!b.Started && !_pendingStarts.Contains(b)) _pendingStarts.Add(b);
+        if (b.Hooks.Step && !_stepBehaviours.Contains(b)) _stepBehaviours.Add(b);
+        if (b.Hooks.Frame && !_frameBehaviours.Contains(b)) _frameBehaviours.Add(b);
+        b.OnShown();
+    }
+
+    private void BehaviourStoppedLive(Behaviour b)
+    {
+        _compactNeeded = true;
+        StopRoutines(b);
+        b.OnHidden();
+    }
+
+    // ---------- routines ----------
+
+    internal Routine StartRoutine(Behaviour owner, IEnumerator<Wait> steps)
+    {
+        var r = new Routine(owner, steps);
+        if (!owner.IsLive)
+        {
+            Log.Line($"routine not started: {owner.GetType().Name} is not live", owner.Object);
+            r.IsRunning = false;
+            return r;
+        }
+        owner.RoutineCount++;
+        Advance(r);
+        if (r.IsRunning) _routines.Add(r);
+        return r;
+    }
+
+    internal void StopRoutines(Behaviour owner)
+    {
+        if (owner.RoutineCount == 0) return;
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].Owner == owner) _routines[i].IsRunning = false;
+        owner.RoutineCount = 0;
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Line($"routine of {r.Owner.GetType().Name} failed: {e.Message}", r.Owner.IsAttached ? r.Owner.Object : null);
+            more = false;
+        }
+        if (!more || !r.IsRunning)
+        {
+            r.IsRunning = false;
+            return;
+        }
+        r.AdvancedInFrame = Clock.FrameCount;
+        var w = r.Steps.Current;
+        r.RealTime = w.Real;
+        r.WaitsFrame = w.Seconds <= 0;
+        r.ResumeAt = (w.Real ? Clock.RealTime : Clock.Time) + w.Seconds;
+    }
+
+    private void RunRoutines()
+    {
+        const double epsilon = 1e-7;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.AdvancedInFrame == Clock.FrameCount) continue;
+            if (r.WaitsFrame)
+            {
+                if (Clock.FrameTime <= 0 && !r.RealTime && Clock.Scale <= 0) continue;
+            }
+            else
+            {
+                double now = r.RealTime ? Clock.RealTime : Clock.Time;
+                if (now + epsilon < r.ResumeAt) continue;
+            }
+            Advance(r);
+        }
+        // drop finished ones, keeping order
+        int w = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning) _routines[w++] = r;
+            else if (r.Owner.RoutineCount > 0) r.Owner.RoutineCount--;
+        }
+        if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
+    }
+
+    // ---------- the frame ----------
+
+    /// <summary>
+    /// One frame: input edges were set by the host; then clock, physics steps, frame calls,
+    /// routines, removals, and a requested scene load.
+    /// </summary>
+    public void RunFrame(float frameTime)
+    {
+        if (float.IsNaN(frameTime) || frameTime < 0) frameTime = 0;
+        float real = MathF.Min(frameTime, Clock.MaxFrameTime);
+        float scaled = real * Clock.Scale;
+        Clock.RealFrameTime = real;
+        Clock.FrameTime = scaled;
+        Clock.RealTime += real;
+        Clock.Time += scaled;
+        Clock.FrameCount++;
+
+        _accumulator += scaled;
+        int steps = 0;
+        while (_accumulator >= Clock.PhysicsStep - 1e-6 && Clock.Scale > 0)
+        {
+            _accumulator -= Clock.PhysicsStep;
+            RunStep();
+            if (++steps >= Clock.MaxStepsPerFrame) { _accumulator = Math.Min(_accumulator, 0); break; }
+        }
+        if (_accumulator < 0 && steps == 0) _accumulator = 0;
+
+        RunPendingStarts();
+        int count = _frameBehaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _frameBehaviours[i];
+            if (b.IsLive && b.Started) Call(b, 1);
+        }
+        for (int i = 0; i < FrameSystems.Count; i++) FrameSystems[i].Frame(this);
+
+        RunRoutines();
+        EndOfFrame();
+        Store.Tick(Clock.RealTime);
+    }
+
+    private void RunStep()
+    {
+        Clock.InStep = true;
+        RunPendingStarts();
+        int count = _stepBehaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _stepBehaviours[i];
+            if (b.IsLive && b.Started) Call(b, 0);
+        }
+        Clock.InStep = false;
+        Physics?.Step(Clock.PhysicsStep);
+        Clock.StepCount++;
+    }
+
+    private void Call(Behaviour b, int which)
+    {
+        try
+        {
+            if (which == 0) b.Step(); else b.Frame();
+        }
+        catch (Exception e)
+        {
+            Log.Line($"{b.GetType().Name}.{(which == 0 ? "Step" : "Frame")} failed: {e.Message}", b.Object);
+            b.Enabled = false;
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starting can spawn objects that need starting too; loop until none are left.
+        for (int guard = 0; _pendingStarts.Count > 0 && guard < 64; guard++)
+        {
+            var batch = _pendingStarts.ToArray();
+            _pendingStarts.Clear();
+            foreach (var b in batch)
+            {
+                if (b.Started || !b.IsLive) continue;
+                b.Started = true;
+                try { b.Begin(); }
+                catch (Exception e) { Log.Line($"{b.GetType().Name}.Begin failed: {e.Message}", b.Object); }
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        // Removals first (they can request more removals), then the scene load.
+        for (int i = 0; i < _removals.Count; i++) Discard(_removals[i]);
+        _removals.Clear();
+        if (_compactNeeded) Compact();
+        Scenes.PerformPendingLoad();
+    }
+
+    private void Discard(SceneObject o)
+    {
+        if (o.IsRemoved) return;
+        foreach (var c in o.Placement.Children.ToArray()) Discard(c.Object);
+        if (o.LiveCache)
+        {
+            o.LiveCache = false;
+            LiveChanged(o, false);
+        }
+        for (int i = 0; i < o.ComponentList.Count; i++) o.ComponentList[i].OnDetach();
+        o.IsRemoved = true;
+        o.Runtime = null;
+        _compactNeeded = true;
+    }
+
+    private void Compact()
+    {
+        _compactNeeded = false;
+        _objects.RemoveAll(static o => o.IsRemoved);
+        _stepBehaviours.RemoveAll(static b => !b.IsLive);
+        _frameBehaviours.RemoveAll(static b => !b.IsLive);
+    }
+
+    /// <summary>Discards every object not kept across loads. Used by scene loads.</summary>
+    internal void DiscardSceneObjects()
+    {
+        Physics?.SceneUnloading();
+        _tmpObjects.Clear();
+        foreach (var o in _objects)
+            if (!o.KeptAcrossLoads && o.Parent == null) _tmpObjects.Add(o);
+        foreach (var o in _tmpObjects) Discard(o);
+        // Objects whose root was discarded are gone too; a kept child of a discarded root is detached first.
+        foreach (var o in _objects)
+            if (!o.IsRemoved && !o.KeptAcrossLoads) Discard(o);
+        _tmpObjects.Clear();
+        _pendingStarts.RemoveAll(static b => !b.IsAttached || b.Object.IsRemoved);
+        _removals.Clear();
+        Compact();
+        _accumulator = 0;
+    }
+}
