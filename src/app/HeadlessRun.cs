@@ -11,7 +11,7 @@ public static class HeadlessRun
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new DebugLog(folder);
         var store = new ProgressStore(folder, log);
-        var runtime = new Runtime(store, log);
+        var runtime = PlatformServices.Install(new Runtime(store, log));
         GameModule.Install(runtime);
         DemoScene.Register(runtime);
         var host = new HeadlessHost(runtime);

@@ -1,0 +1,15 @@
+namespace Rollstar.Platform;
+
+/// <summary>Gives a runtime its platform parts: physics, sound, ads. Hosts and tests call this once.</summary>
+public static class PlatformServices
+{
+    public static Runtime Install(Runtime runtime)
+    {
+        var physics = new PhysicsWorld(runtime);
+        runtime.Physics = physics;
+        runtime.SetService(physics);
+        runtime.SetService(new AudioSystem());
+        runtime.SetService<IAdsService>(new RecordingAdsService());
+        return runtime;
+    }
+}
