@@ -24,15 +24,22 @@ public sealed class DebugLog : IDisposable
     }
 
     /// <summary>The last lines written, newest last (tests read them).</summary>
-    public IReadOnlyList<string> Recent => _recent;
+    public IReadOnlyList<string> Recent
+    {
+        get { lock (_recent) return _recent.ToArray(); }
+    }
 
     public void Line(string text, SceneObject? about = null)
     {
         var line = about == null ? text : $"{text} (object '{about.Name}')";
-        _recent.Add(line);
-        if (_recent.Count > 500) _recent.RemoveRange(0, 100);
-        if (_toConsole) Console.Error.WriteLine("rollstar: " + line);
-        try { _file?.WriteLine($"{DateTime.UtcNow:O} {line}"); } catch (IOException) { }
+        // Lines may come from a worker thread (the start-up services check).
+        lock (_recent)
+        {
+            _recent.Add(line);
+            if (_recent.Count > 500) _recent.RemoveRange(0, 100);
+            if (_toConsole) Console.Error.WriteLine("rollstar: " + line);
+            try { _file?.WriteLine($"{DateTime.UtcNow:O} {line}"); } catch (IOException) { }
+        }
     }
 
     public void Dispose() => _file?.Dispose();
