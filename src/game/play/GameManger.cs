@@ -231,7 +231,7 @@ public class GameManger : Behaviour
     }
 
     /// <summary>"level1"…"level89" go on to "clevel2"…"clevel90", "level90" back to "menu2", anything else nowhere.</summary>
-    public static string? NextScene(string levelnumber)
+    private static string? NextScene(string levelnumber)
     {
         if (levelnumber == "level90") return "menu2";
         if (!levelnumber.StartsWith("level", StringComparison.Ordinal)) return null;
