@@ -47,9 +47,10 @@ public sealed class ScrollView : UiElement
         {
             if (Content != null) return Content;
             if (!IsAttached) return null;
-            foreach (var c in Placement.Children)
+            var children = Placement.Children;
+            for (int i = 0; i < children.Count; i++)
             {
-                var e = c.Object.Get<UiElement>();
+                var e = children[i].Object.Get<UiElement>();
                 if (e != null) return e;
             }
             return null;

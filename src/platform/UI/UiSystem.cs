@@ -14,6 +14,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<UiElement> _live = new();
     private readonly List<Tween> _tweens = new();
     private readonly List<Capture> _captures = new();
+    private readonly Stack<Capture> _spareCaptures = new();
     private readonly List<UiButton> _fire = new();
     private readonly List<string> _fired = new();
     private bool _dirty;
@@ -85,8 +86,9 @@ public sealed class UiSystem : IFrameSystem
             for (int i = _captures.Count - 1; i >= 0; i--)
                 if (_captures[i].Element == e)
                 {
-                    e.OnPointerCancel();
+                    _spareCaptures.Push(_captures[i]);
                     _captures.RemoveAt(i);
+                    e.OnPointerCancel();
                 }
         }
         _dirty = true;
@@ -158,7 +160,11 @@ public sealed class UiSystem : IFrameSystem
                 if (ci >= 0) Drop(ci);
                 var target = HitTop(p.Position);
                 if (target == null) continue;
-                _captures.Add(new Capture { PointerId = p.Id, Element = target, Scrolling = target is ScrollView });
+                var c = _spareCaptures.Count > 0 ? _spareCaptures.Pop() : new Capture();
+                c.PointerId = p.Id;
+                c.Element = target;
+                c.Scrolling = target is ScrollView;
+                _captures.Add(c);
                 target.OnPointerDown(p);
                 continue;
             }
@@ -177,8 +183,10 @@ public sealed class UiSystem : IFrameSystem
             else if (p.Delta != Vector2.Zero) cap.Element.OnPointerMove(p);
             if (p.Released)
             {
+                var element = cap.Element;
                 _captures.Remove(cap);
-                cap.Element.OnPointerUp(p, cap.Element.HitTest(p.Position));
+                _spareCaptures.Push(cap);
+                element.OnPointerUp(p, element.HitTest(p.Position));
             }
         }
         // Captures whose pointer vanished without a release.
@@ -192,9 +200,10 @@ public sealed class UiSystem : IFrameSystem
 
     private void Drop(int ci)
     {
-        var cap = _captures[ci];
+        var element = _captures[ci].Element;
+        _spareCaptures.Push(_captures[ci]);
         _captures.RemoveAt(ci);
-        cap.Element.OnPointerCancel();
+        element.OnPointerCancel();
     }
 
     private int FindCapture(int pointerId)
@@ -253,6 +262,12 @@ public sealed class UiSystem : IFrameSystem
         if (!_dirty && !force) return;
         _dirty = false;
         for (int i = 0; i < _live.Count; i++) _live[i].SortOrder = _live[i].DrawOrder;
-        _live.Sort(ScreenOrder.Instance);
+        // Mostly nothing moved; List.Sort with a comparer allocates, so only sort when needed.
+        for (int i = 1; i < _live.Count; i++)
+            if (ScreenOrder.Instance.Compare(_live[i - 1], _live[i]) > 0)
+            {
+                _live.Sort(ScreenOrder.Instance);
+                return;
+            }
     }
 }
