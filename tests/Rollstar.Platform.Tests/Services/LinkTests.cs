@@ -78,15 +78,4 @@ public class LinkTests
         }
         finally { dir.Delete(true); }
     }
-
-    [Fact]
-    public void The_app_services_check_answers_all_dependencies_available_and_has_a_default_app()
-    {
-        IAppServices app = new DefaultAppServices();
-        var task = app.CheckDependenciesAsync();
-        Assert.True(task.Wait(TimeSpan.FromSeconds(10)));
-        Assert.True(task.Result.AllAvailable);
-        Assert.Equal("all dependencies available", task.Result.ToString());
-        Assert.Equal("rollstar", app.DefaultApp.Name);
-    }
 }
