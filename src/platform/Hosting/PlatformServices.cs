@@ -10,6 +10,8 @@ public static class PlatformServices
         runtime.SetService(physics);
         runtime.SetService(new AudioSystem());
         runtime.SetService<IAdsService>(new RecordingAdsService());
+        UiSystem.Install(runtime);
+        OutsideServices.Install(runtime);
         return runtime;
     }
 }

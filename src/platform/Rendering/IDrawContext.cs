@@ -26,6 +26,11 @@ public interface IDrawContext
 
     /// <summary>Width of a text at a size, for layout.</summary>
     float MeasureText(string text, float size);
+
+    /// <summary>Until <see cref="EndClip"/>, draw only inside this screen rectangle (scroll views). Optional.</summary>
+    void BeginClip(Vector2 bottomLeft, Vector2 size) { }
+
+    void EndClip() { }
 }
 
 /// <summary>Drawn in the world pass, sorted by sorting layer then order (then creation).</summary>

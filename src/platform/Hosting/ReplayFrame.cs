@@ -1,0 +1,4 @@
+namespace Rollstar.Platform;
+
+/// <summary>One recorded frame: how long it lasted and the input the devices gave it.</summary>
+public readonly record struct ReplayFrame(float FrameTime, InputFrame Input);
