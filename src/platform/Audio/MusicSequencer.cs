@@ -15,7 +15,7 @@ public static class MusicSequencer
     /// <summary>Renders the song; <paramref name="bars"/> limits it to its first bars (for quick checks).</summary>
     public static float[] Render(SongScore song, int bars = 0)
     {
-        var plan = Plan.Read(song);
+        var plan = SongPlan.Read(song);
         int barCount = bars > 0 ? Math.Min(bars, song.Bars) : song.Bars;
         int length = BarSamples(song) * barCount;
         int tail = Synth.SamplesFor(2.0);
@@ -33,7 +33,7 @@ public static class MusicSequencer
             int note = plan.Melody[i];
             if (note < 0) continue;
             int len = 1;
-            while (i + len < eighths && plan.Melody[i + len] == Plan.Hold) len++;
+            while (i + len < eighths && plan.Melody[i + len] == SongPlan.Hold) len++;
             float seconds = (float)(len * eighth - 0.025);
             var tone = new ToneSpec(song.Lead, Synth.Midi(note), seconds, i % 2 == 0 ? 0.32f : 0.28f)
             {
@@ -49,9 +49,9 @@ public static class MusicSequencer
         for (int i = 0; i < eighths; i++)
         {
             int token = plan.Bass[i % 8];
-            if (token == Plan.Hold || token == Plan.Rest) continue;
+            if (token == SongPlan.Hold || token == SongPlan.Rest) continue;
             int len = 1;
-            while (len < 8 - i % 8 && plan.Bass[(i + len) % 8] == Plan.Hold) len++;
+            while (len < 8 - i % 8 && plan.Bass[(i + len) % 8] == SongPlan.Hold) len++;
             var chord = plan.ChordAt(i);
             int note = 36 + (chord.Root % 12) + Interval(chord, token);
             var tone = new ToneSpec(song.BassWave, Synth.Midi(note), (float)(len * eighth - 0.02), 0.5f)
@@ -121,7 +121,7 @@ public static class MusicSequencer
         for (int i = 0; i < n; i++) into[at + i] += hit[i] * level;
     }
 
-    private static int Interval(Chord chord, int token) => token switch
+    private static int Interval(SongChord chord, int token) => token switch
     {
         3 => chord.Third,
         5 => 7,
@@ -153,76 +153,5 @@ public static class MusicSequencer
         Synth.AddNoise(b, 0, b.Length, 0.8f, 0.012f, 103);
         Synth.HighPass(b, 0, b.Length, 7000);
         return b;
-    }
-
-    private readonly record struct Chord(int Root, int Third, int Seventh);
-
-    /// <summary>A song read into numbers: MIDI notes per eighth, bass tokens, a chord per eighth.</summary>
-    private sealed class Plan
-    {
-        public const int Hold = -1, Rest = -2;
-        public readonly List<int> Melody = new();
-        public readonly int[] Bass = new int[8];
-        private readonly List<Chord> _chords = new();
-
-        public Chord ChordAt(int eighth) => _chords[eighth];
-
-        public static Plan Read(SongScore song)
-        {
-            var plan = new Plan();
-            var bass = Tokens(song.Bass);
-            if (bass.Count != 8) throw new FormatException($"song \"{song.Name}\": the bass pattern needs 8 tokens, has {bass.Count}");
-            for (int i = 0; i < 8; i++)
-                plan.Bass[i] = bass[i] switch
-                {
-                    "R" => 1, "3" => 3, "5" => 5, "8" => 8, "7" => 7, "-" => Hold, "." => Rest,
-                    _ => throw new FormatException($"song \"{song.Name}\": bass token \"{bass[i]}\" is not R, 3, 5, 7, 8, - or ."),
-                };
-            foreach (var name in song.Form)
-            {
-                if (!song.Phrases.TryGetValue(name, out var phrase))
-                    throw new FormatException($"song \"{song.Name}\": the form names phrase \"{name}\", which it does not have");
-                if (phrase.Chords.Length != 4)
-                    throw new FormatException($"song \"{song.Name}\", phrase \"{name}\": needs 4 bars of chords, has {phrase.Chords.Length}");
-                var melody = Tokens(phrase.Melody);
-                if (melody.Count != 32)
-                    throw new FormatException($"song \"{song.Name}\", phrase \"{name}\": the melody needs 32 eighths, has {melody.Count}");
-                foreach (var t in melody)
-                    plan.Melody.Add(t switch { "-" => Hold, "." => Rest, _ => Synth.NoteNumber(t) });
-                foreach (var bar in phrase.Chords)
-                {
-                    var parts = bar.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                    if (parts.Length is not (1 or 2))
-                        throw new FormatException($"song \"{song.Name}\", phrase \"{name}\": a bar holds one or two chords, not \"{bar}\"");
-                    for (int e = 0; e < 8; e++) plan._chords.Add(ParseChord(parts[parts.Length == 1 ? 0 : e / 4], song.Name));
-                }
-            }
-            return plan;
-        }
-
-        private static List<string> Tokens(string text)
-        {
-            var list = new List<string>();
-            foreach (var t in text.Split([' ', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries))
-                if (t != "|") list.Add(t);
-            return list;
-        }
-
-        private static Chord ParseChord(string text, string song)
-        {
-            int i = 1;
-            if (text.Length > 1 && (text[1] == '#' || text[1] == 'b')) i = 2;
-            int root = Synth.NoteNumber(text[..i] + "4");
-            return text[i..] switch
-            {
-                "" => new Chord(root, 4, 10),
-                "m" => new Chord(root, 3, 10),
-                "7" => new Chord(root, 4, 10),
-                "m7" => new Chord(root, 3, 10),
-                "maj7" => new Chord(root, 4, 11),
-                "sus4" => new Chord(root, 5, 10),
-                _ => throw new FormatException($"song \"{song}\": chord \"{text}\" is not a major, m, 7, m7, maj7 or sus4 chord"),
-            };
-        }
     }
 }
