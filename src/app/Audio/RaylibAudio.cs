@@ -42,11 +42,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         try
         {
             Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-                return null;
-            }
+            if (!Raylib.IsAudioDeviceReady()) return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

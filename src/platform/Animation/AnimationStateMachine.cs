@@ -83,6 +83,15 @@ public sealed class AnimationStateMachine : Component
     /// <summary>Multiplier of the picture's alpha (0…1).</summary>
     public float MotionAlpha { get; private set; } = 1f;
 
+    /// <summary>Applies the current motion to a picture about to be drawn (what a sprite renderer calls).</summary>
+    public void ApplyMotion(ref Vector2 center, ref Vector2 size, ref float rotation, ref Color tint)
+    {
+        center += MotionOffset;
+        size *= MotionScale;
+        rotation += MotionRotation;
+        if (MotionAlpha < 1) tint = tint.WithAlpha(tint.A * MotionAlpha);
+    }
+
     /// <summary>Jumps to a state at once (a named state of the graph).</summary>
     public void Play(string state)
     {
@@ -167,6 +176,8 @@ public sealed class AnimationStateMachine : Component
     private void UpdatePose()
     {
         var s = _graph!.States[_state];
+        // a renderer added after the machine is found at the next frame
+        if (_renderer == null && IsAttached) _renderer = Object.Get<SpriteRenderer>();
         if (_renderer != null)
         {
             var picture = s.PictureAt(_motionTime);
