@@ -111,8 +111,9 @@ public sealed class AnimationStateMachine : Component
         var t = Pick(_graph);
         if (t != null)
         {
-            foreach (var c in t.Conditions)
-                if (c.Op == ConditionOp.Trigger) _triggers.Remove(c.Parameter);
+            var cs = t.Conditions;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i].Op == ConditionOp.Trigger) _triggers.Remove(cs[i].Parameter);
             Enter(t.To);
         }
         else UpdatePose();
