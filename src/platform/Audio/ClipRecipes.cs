@@ -43,9 +43,9 @@ public static class ClipRecipes
     public static float[] Jump()
     {
         var b = Buffer(0.16);
-        var t = new ToneSpec(Waveform.Square, 220, 0.12f) { FreqEnd = 660, Duty = 0.35f, Release = 0.035f, Attack = 0.003f };
+        var t = new Tone(Waveform.Square, 220, 0.12f) { FreqEnd = 660, Duty = 0.35f, Release = 0.035f, Attack = 0.003f };
         Synth.AddTone(b, 0, t);
-        var sub = new ToneSpec(Waveform.Triangle, 110, 0.12f, 0.5f) { FreqEnd = 330, Release = 0.035f };
+        var sub = new Tone(Waveform.Triangle, 110, 0.12f, 0.5f) { FreqEnd = 330, Release = 0.035f };
         Synth.AddTone(b, 0, sub);
         Synth.LowPass(b, 0, b.Length, 6000, 3500);
         return Finish(b, -15);
@@ -56,11 +56,11 @@ public static class ClipRecipes
     {
         var b = Buffer(0.6);
         float e6 = Synth.Note("E6"), b6 = Synth.Note("B6");
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Sine, e6, 0.08f) { Release = 0.02f, Attack = 0.002f });
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Sine, e6 * 2, 0.08f, 0.18f) { Release = 0.02f, Decay = 0.04f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, e6, 0.08f) { Release = 0.02f, Attack = 0.002f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, e6 * 2, 0.08f, 0.18f) { Release = 0.02f, Decay = 0.04f });
         int second = Synth.SamplesFor(0.08);
-        Synth.AddTone(b, second, new ToneSpec(Waveform.Sine, b6, 0.08f) { Release = 0.12f, Attack = 0.002f, Decay = 0.12f, Sustain = 0.3f });
-        Synth.AddTone(b, second, new ToneSpec(Waveform.Sine, b6 * 2, 0.08f, 0.15f) { Release = 0.08f, Decay = 0.05f });
+        Synth.AddTone(b, second, new Tone(Waveform.Sine, b6, 0.08f) { Release = 0.12f, Attack = 0.002f, Decay = 0.12f, Sustain = 0.3f });
+        Synth.AddTone(b, second, new Tone(Waveform.Sine, b6 * 2, 0.08f, 0.15f) { Release = 0.08f, Decay = 0.05f });
         Synth.Reverb(b, 0.35f, 0.72f);
         return Finish(b, -16);
     }
@@ -74,7 +74,7 @@ public static class ClipRecipes
         Synth.LowPass(noise, 0, n, noiseCutStart, noiseCutEnd);
         Synth.Normalize(noise, 0.8f);
         for (int i = 0; i < n && at + i < b.Length; i++) b[at + i] += noise[i];
-        var tone = new ToneSpec(Waveform.Sine, toneStart, toneSeconds, toneVolume)
+        var tone = new Tone(Waveform.Sine, toneStart, toneSeconds, toneVolume)
         {
             FreqEnd = toneEnd, Attack = 0.002f, Decay = toneSeconds * 0.45f, Release = toneSeconds * 0.3f,
         };
@@ -86,7 +86,7 @@ public static class ClipRecipes
     {
         int n = Synth.SamplesFor(seconds);
         var s = new float[n];
-        Synth.AddTone(s, 0, new ToneSpec(Waveform.Saw, from, seconds * 0.8f, 0.8f)
+        Synth.AddTone(s, 0, new Tone(Waveform.Saw, from, seconds * 0.8f, 0.8f)
         {
             FreqEnd = to, Release = seconds * 0.2f, Decay = seconds * 0.5f, VibratoDepth = 2.5f, VibratoRate = 22,
         });
@@ -107,7 +107,7 @@ public static class ClipRecipes
     {
         var b = Buffer(0.22);
         Thud(b, 0, 0.1f, 900, 180, 220, 70, 0.16f, 11);
-        var fall = new ToneSpec(Waveform.Triangle, 330, 0.12f, 0.35f) { FreqEnd = 150, Release = 0.05f };
+        var fall = new Tone(Waveform.Triangle, 330, 0.12f, 0.35f) { FreqEnd = 150, Release = 0.05f };
         Synth.AddTone(b, Synth.SamplesFor(0.01), fall);
         return Finish(b, -15);
     }
@@ -121,14 +121,14 @@ public static class ClipRecipes
         {
             float f = Synth.Note(notes[k]);
             bool last = k == 2;
-            var t = new ToneSpec(Waveform.Square, f, last ? 0.2f : 0.15f, 0.7f)
+            var t = new Tone(Waveform.Square, f, last ? 0.2f : 0.15f, 0.7f)
             {
                 Duty = 0.3f, Release = last ? 0.06f : 0.03f, Attack = 0.004f,
                 FreqEnd = last ? f * 0.89f : 0, SweepTime = 0.26f,
                 VibratoDepth = last ? 0.4f : 0, VibratoRate = 7, VibratoDelay = 0.04f,
             };
             Synth.AddTone(b, Synth.SamplesFor(k * 0.18), t);
-            Synth.AddTone(b, Synth.SamplesFor(k * 0.18), new ToneSpec(Waveform.Triangle, f / 2, t.Duration, 0.5f) { Release = t.Release, FreqEnd = t.FreqEnd / 2, SweepTime = 0.26f });
+            Synth.AddTone(b, Synth.SamplesFor(k * 0.18), new Tone(Waveform.Triangle, f / 2, t.Duration, 0.5f) { Release = t.Release, FreqEnd = t.FreqEnd / 2, SweepTime = 0.26f });
         }
         Synth.LowPass(b, 3200);
         return Finish(b, -14);
@@ -145,13 +145,13 @@ public static class ClipRecipes
             bool last = k == 3;
             int at = Synth.SamplesFor(k * 0.11);
             float hold = last ? 0.34f : 0.1f;
-            Synth.AddTone(b, at, new ToneSpec(Waveform.Square, f, hold, 0.45f) { Duty = 0.25f, Release = last ? 0.1f : 0.03f, VibratoDepth = last ? 0.2f : 0, VibratoRate = 6, VibratoDelay = 0.1f });
-            Synth.AddTone(b, at, new ToneSpec(Waveform.Sine, f * 2, hold, 0.25f) { Release = last ? 0.1f : 0.03f, Decay = 0.2f });
+            Synth.AddTone(b, at, new Tone(Waveform.Square, f, hold, 0.45f) { Duty = 0.25f, Release = last ? 0.1f : 0.03f, VibratoDepth = last ? 0.2f : 0, VibratoRate = 6, VibratoDelay = 0.1f });
+            Synth.AddTone(b, at, new Tone(Waveform.Sine, f * 2, hold, 0.25f) { Release = last ? 0.1f : 0.03f, Decay = 0.2f });
         }
         // the chord under the last note makes it an ending
         int chordAt = Synth.SamplesFor(0.33);
         foreach (var n in new[] { "C4", "E4", "G4" })
-            Synth.AddTone(b, chordAt, new ToneSpec(Waveform.Triangle, Synth.Note(n), 0.3f, 0.25f) { Release = 0.12f, Attack = 0.01f });
+            Synth.AddTone(b, chordAt, new Tone(Waveform.Triangle, Synth.Note(n), 0.3f, 0.25f) { Release = 0.12f, Attack = 0.01f });
         Synth.LowPass(b, 7000);
         Synth.Reverb(b, 0.22f, 0.7f);
         return Finish(b, -14);
@@ -162,13 +162,13 @@ public static class ClipRecipes
     {
         var b = Buffer(1.4);
         float f = Synth.Note("A5");
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Sine, f, 1.2f) { Attack = 0.002f, Decay = 0.45f, Release = 0.2f });
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Sine, f * 2.76f, 0.8f, 0.45f) { Attack = 0.001f, Decay = 0.16f, Release = 0.2f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, f, 1.2f) { Attack = 0.002f, Decay = 0.45f, Release = 0.2f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, f * 2.76f, 0.8f, 0.45f) { Attack = 0.001f, Decay = 0.16f, Release = 0.2f });
         // a second strike a fifth up, softer: "reached!"
         int at = Synth.SamplesFor(0.12);
         float g = f * 1.5f;
-        Synth.AddTone(b, at, new ToneSpec(Waveform.Sine, g, 1.05f, 0.6f) { Attack = 0.002f, Decay = 0.4f, Release = 0.2f });
-        Synth.AddTone(b, at, new ToneSpec(Waveform.Sine, g * 2.76f, 0.7f, 0.25f) { Attack = 0.001f, Decay = 0.14f, Release = 0.15f });
+        Synth.AddTone(b, at, new Tone(Waveform.Sine, g, 1.05f, 0.6f) { Attack = 0.002f, Decay = 0.4f, Release = 0.2f });
+        Synth.AddTone(b, at, new Tone(Waveform.Sine, g * 2.76f, 0.7f, 0.25f) { Attack = 0.001f, Decay = 0.14f, Release = 0.15f });
         Synth.Reverb(b, 0.2f, 0.75f);
         return Finish(b, -16);
     }
@@ -179,8 +179,8 @@ public static class ClipRecipes
         var b = Buffer(0.06);
         Synth.AddNoise(b, 0, Synth.SamplesFor(0.012), 0.9f, 0.003f, 5);
         Synth.HighPass(b, 0, b.Length, 1500);
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Sine, 1750, 0.02f, 0.6f) { Attack = 0.001f, Decay = 0.008f, Release = 0.015f });
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Triangle, 600, 0.015f, 0.3f) { Attack = 0.001f, Decay = 0.01f, Release = 0.01f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, 1750, 0.02f, 0.6f) { Attack = 0.001f, Decay = 0.008f, Release = 0.015f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Triangle, 600, 0.015f, 0.3f) { Attack = 0.001f, Decay = 0.01f, Release = 0.01f });
         return Finish(b, -19);
     }
 
@@ -188,7 +188,7 @@ public static class ClipRecipes
     public static float[] Pad()
     {
         var b = Buffer(0.45);
-        var boing = new ToneSpec(Waveform.Sine, 170, 0.33f)
+        var boing = new Tone(Waveform.Sine, 170, 0.33f)
         {
             FreqEnd = 480, SweepTime = 0.2f, Attack = 0.003f, Decay = 0.18f, Sustain = 0.2f, Release = 0.1f,
             VibratoDepth = 3.5f, VibratoRate = 15, VibratoFade = 0.14f,
@@ -213,7 +213,7 @@ public static class ClipRecipes
         Thud(b, 0, 0.16f, 700, 120, 110, 38, 0.3f, 31, 1.1f);
         Squelch(b, Synth.SamplesFor(0.05), 0.45f, 260, 55, 32, 0.7f);
         // a short metallic ring says "that hurt"
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Square, 740, 0.05f, 0.18f) { Duty = 0.2f, Decay = 0.05f, Release = 0.12f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Square, 740, 0.05f, 0.18f) { Duty = 0.2f, Decay = 0.05f, Release = 0.12f });
         return Finish(b, -14);
     }
 
@@ -275,7 +275,7 @@ public static class ClipRecipes
         Synth.LowPass(noise, 0, noise.Length, 7000, 120);
         Synth.Normalize(noise, 0.75f);
         for (int i = 0; i < b.Length; i++) b[i] += noise[i];
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Sine, 80, 0.5f, 0.9f) { FreqEnd = 28, Attack = 0.002f, Decay = 0.22f, Release = 0.3f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, 80, 0.5f, 0.9f) { FreqEnd = 28, Attack = 0.002f, Decay = 0.22f, Release = 0.3f });
         Synth.AddNoise(b, 0, Synth.SamplesFor(0.012), 0.8f, 0.004f, 72);
         Synth.Reverb(b, 0.15f, 0.6f);
         return Finish(b, -13);
@@ -296,7 +296,7 @@ public static class ClipRecipes
             double bump = 0.55 + 0.45 * Math.Pow(Math.Abs(Math.Sin(Math.PI * 2.5 * t)), 3);
             b[i] *= (float)bump;
         }
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Triangle, 55, (float)(b.Length / (double)Synth.Rate) - 0.02f, 0.35f)
+        Synth.AddTone(b, 0, new Tone(Waveform.Triangle, 55, (float)(b.Length / (double)Synth.Rate) - 0.02f, 0.35f)
         {
             Release = 0.02f, VibratoDepth = 0.6f, VibratoRate = 2.5f,
         });
@@ -309,14 +309,14 @@ public static class ClipRecipes
     public static float[] ChaserVanish()
     {
         var b = Buffer(0.6);
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Sine, 1500, 0.3f, 0.8f)
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, 1500, 0.3f, 0.8f)
         {
             FreqEnd = 320, Attack = 0.005f, Release = 0.08f, VibratoDepth = 1.2f, VibratoRate = 28,
         });
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Triangle, 750, 0.3f, 0.3f) { FreqEnd = 160, Release = 0.08f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Triangle, 750, 0.3f, 0.3f) { FreqEnd = 160, Release = 0.08f });
         string[] sparkle = ["E7", "B6", "G#6"];
         for (int k = 0; k < sparkle.Length; k++)
-            Synth.AddTone(b, Synth.SamplesFor(0.03 + k * 0.06), new ToneSpec(Waveform.Sine, Synth.Note(sparkle[k]), 0.03f, 0.25f) { Release = 0.04f, Decay = 0.02f });
+            Synth.AddTone(b, Synth.SamplesFor(0.03 + k * 0.06), new Tone(Waveform.Sine, Synth.Note(sparkle[k]), 0.03f, 0.25f) { Release = 0.04f, Decay = 0.02f });
         var whoosh = new float[Synth.SamplesFor(0.35)];
         Synth.AddNoise(whoosh, 0, whoosh.Length, 0.4f, 0.1f, 91, 0.04f);
         Synth.LowPass(whoosh, 0, whoosh.Length, 4000, 600);

@@ -35,7 +35,7 @@ public static class MusicSequencer
             int len = 1;
             while (i + len < eighths && plan.Melody[i + len] == SongPlan.Hold) len++;
             float seconds = (float)(len * eighth - 0.025);
-            var tone = new ToneSpec(song.Lead, Synth.Midi(note), seconds, i % 2 == 0 ? 0.32f : 0.28f)
+            var tone = new Tone(song.Lead, Synth.Midi(note), seconds, i % 2 == 0 ? 0.32f : 0.28f)
             {
                 Duty = song.LeadDuty, Attack = 0.006f, Decay = 0.3f, Sustain = 0.65f, Release = 0.05f,
                 VibratoDepth = 0.18f, VibratoRate = 5.5f, VibratoDelay = 0.16f,
@@ -54,7 +54,7 @@ public static class MusicSequencer
             while (len < 8 - i % 8 && plan.Bass[(i + len) % 8] == SongPlan.Hold) len++;
             var chord = plan.ChordAt(i);
             int note = 36 + (chord.Root % 12) + Interval(chord, token);
-            var tone = new ToneSpec(song.BassWave, Synth.Midi(note), (float)(len * eighth - 0.02), 0.5f)
+            var tone = new Tone(song.BassWave, Synth.Midi(note), (float)(len * eighth - 0.02), 0.5f)
             {
                 Attack = 0.004f, Decay = 0.35f, Sustain = 0.55f, Release = 0.04f, Duty = 0.5f,
             };
@@ -72,7 +72,7 @@ public static class MusicSequencer
                 int step = s % 4;
                 int interval = step switch { 0 => 0, 1 => chord.Third, 2 => 7, _ => 12 };
                 int note = 12 * (song.ArpOctave + 1) + chord.Root % 12 + interval;
-                var tone = new ToneSpec(Waveform.Square, Synth.Midi(note), (float)(sixteenth * 0.55), song.ArpVolume * (step == 0 ? 1f : 0.75f))
+                var tone = new Tone(Waveform.Square, Synth.Midi(note), (float)(sixteenth * 0.55), song.ArpVolume * (step == 0 ? 1f : 0.75f))
                 {
                     Duty = 0.125f, Attack = 0.002f, Decay = 0.05f, Sustain = 0.3f, Release = 0.03f,
                 };
@@ -133,7 +133,7 @@ public static class MusicSequencer
     private static float[] Kick()
     {
         var b = new float[Synth.SamplesFor(0.22)];
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Sine, 150, 0.16f) { FreqEnd = 44, SweepTime = 0.07f, Attack = 0.001f, Decay = 0.09f, Release = 0.06f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, 150, 0.16f) { FreqEnd = 44, SweepTime = 0.07f, Attack = 0.001f, Decay = 0.09f, Release = 0.06f });
         Synth.AddNoise(b, 0, Synth.SamplesFor(0.004), 0.4f, 0.0015f, 101);
         return b;
     }
@@ -143,7 +143,7 @@ public static class MusicSequencer
         var b = new float[Synth.SamplesFor(0.16)];
         Synth.AddNoise(b, 0, b.Length, 0.8f, 0.05f, 102);
         Synth.HighPass(b, 0, b.Length, 1200);
-        Synth.AddTone(b, 0, new ToneSpec(Waveform.Triangle, 190, 0.05f, 0.6f) { FreqEnd = 160, Attack = 0.001f, Decay = 0.03f, Release = 0.04f });
+        Synth.AddTone(b, 0, new Tone(Waveform.Triangle, 190, 0.05f, 0.6f) { FreqEnd = 160, Attack = 0.001f, Decay = 0.03f, Release = 0.04f });
         return b;
     }
 

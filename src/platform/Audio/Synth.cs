@@ -53,7 +53,7 @@ public static class Synth
     }
 
     /// <summary>Adds one tone into the buffer starting at a sample; returns the sample after its end.</summary>
-    public static int AddTone(float[] buffer, int start, in ToneSpec tone, uint seed = 1)
+    public static int AddTone(float[] buffer, int start, in Tone tone, uint seed = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(start);
         int length = SamplesFor(tone.Length);

@@ -4,7 +4,7 @@ namespace Rollstar.Platform;
 /// One synthesized note: oscillator, pitch (with an exponential sweep), envelope and vibrato.
 /// The note sounds for <see cref="Duration"/> seconds and then fades over <see cref="Release"/>.
 /// </summary>
-public struct ToneSpec
+public struct Tone
 {
     public Waveform Wave;
     /// <summary>Start frequency in Hz.</summary>
@@ -26,7 +26,7 @@ public struct ToneSpec
     /// <summary>Vibrato depth in semitones, its rate in Hz, the delay before it starts and its fade-out time constant (0 = steady).</summary>
     public float VibratoDepth, VibratoRate, VibratoDelay, VibratoFade;
 
-    public ToneSpec(Waveform wave, float freq, float duration, float volume = 1f)
+    public Tone(Waveform wave, float freq, float duration, float volume = 1f)
     {
         Wave = wave;
         Freq = freq;
