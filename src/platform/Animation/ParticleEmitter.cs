@@ -1,15 +1,226 @@
+using System.Numerics;
+
 namespace Rollstar.Platform;
 
-/// <summary>Bursts and continuous emission of small particles (star pick-up, blast, fuse, fire).</summary>
-public sealed class ParticleEmitter : Component
+/// <summary>
+/// Bursts and continuous emission of small particles (star pick-up, blast, fuse, fire). Particles
+/// live in world space from where they were emitted, move with their speed, gravity and drag,
+/// and blend from the start colour and size to the end ones over their life. They run on scaled
+/// time (frozen at clock scale 0), come from a seeded generator (the same run gives the same
+/// particles) and sit in a fixed pool, so a running emitter allocates nothing.
+/// Hiding the object clears its particles; switching emission off lets the live ones finish.
+/// </summary>
+public sealed class ParticleEmitter : Component, IWorldDrawable
 {
+    private Vector2[]? _pos, _vel;
+    private float[]? _age, _life, _size, _turn, _spin;
+    private int _count;
+    private float _debt;
+    private Random? _random;
+
     /// <summary>Continuous emission on or off.</summary>
     public bool Emitting { get; set; }
+
+    /// <summary>Particles a second while emitting.</summary>
     public float Rate { get; set; } = 20f;
     public int BurstCount { get; set; } = 12;
 
-    /// <summary>Emits a burst when the object starts.</summary>
+    /// <summary>Emits a burst whenever the object is shown (at the start, and again if shown after hiding).</summary>
     public bool BurstOnStart { get; set; }
 
-    public void Burst(int count = -1) { }
+    /// <summary>Seconds a particle lives, and how much that varies (0…1 of it).</summary>
+    public float Lifetime { get; set; } = 0.8f;
+    public float LifetimeJitter { get; set; } = 0.25f;
+
+    /// <summary>Start speed in world units a second, and its variation (0…1 of it).</summary>
+    public float Speed { get; set; } = 3f;
+    public float SpeedJitter { get; set; } = 0.3f;
+
+    /// <summary>Direction of emission in degrees (90 = up), turned with the object, and the width of the cone around it (360 = all round).</summary>
+    public float Direction { get; set; } = 90f;
+    public float Spread { get; set; } = 360f;
+
+    /// <summary>Downward pull in world units a second squared (negative rises, like flames).</summary>
+    public float Gravity { get; set; }
+
+    /// <summary>Share of the speed lost each second (0 = none).</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Particles start anywhere inside this radius around the object.</summary>
+    public float EmitRadius { get; set; }
+
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0);
+
+    /// <summary>Diameter in world units at birth and at death.</summary>
+    public float StartSize { get; set; } = 0.25f;
+    public float EndSize { get; set; } = 0.05f;
+
+    /// <summary>Picture of each particle; empty draws a filled circle.</summary>
+    public string Picture { get; set; } = "";
+
+    /// <summary>Turning speed of pictured particles in degrees a second (each starts at a random angle).</summary>
+    public float Spin { get; set; }
+
+    /// <summary>Most particles alive at once; more are not emitted until some die.</summary>
+    public int MaxParticles { get; set; } = 128;
+
+    /// <summary>Seed of the emitter's generator; 0 takes one from the runtime's generator.</summary>
+    public int Seed { get; set; }
+
+    public int SortingLayer { get; set; }
+    public int Order { get; set; }
+
+    public int ParticleCount => _count;
+
+    /// <summary>Emits a burst now (<see cref="BurstCount"/> when no count is given). Ignored while the object is hidden.</summary>
+    public void Burst(int count = -1)
+    {
+        if (!IsLive) return;
+        int n = count < 0 ? BurstCount : count;
+        for (int i = 0; i < n; i++) Emit(0);
+    }
+
+    /// <summary>Removes every live particle at once.</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _debt = 0;
+    }
+
+    /// <summary>Position of a live particle (0 … <see cref="ParticleCount"/>−1), for tests and tools.</summary>
+    public Vector2 ParticlePosition(int i) => _pos![i];
+
+    internal void Advance(float dt)
+    {
+        if (_count > 0) Move(dt);
+        if (Emitting && Rate > 0)
+        {
+            _debt += Rate * dt;
+            while (_debt >= 1)
+            {
+                _debt -= 1;
+                // spread the frame's particles over the frame instead of emitting them in a clump
+                Emit(_debt / Rate);
+            }
+        }
+        else _debt = 0;
+    }
+
+    private void Move(float dt)
+    {
+        var g = new Vector2(0, -Gravity * dt);
+        float keep = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1;
+        int i = 0;
+        while (i < _count)
+        {
+            _age![i] += dt;
+            if (_age[i] >= _life![i])
+            {
+                Kill(i);
+                continue;
+            }
+            _vel![i] = (_vel[i] + g) * keep;
+            _pos![i] += _vel[i] * dt;
+            _turn![i] += _spin![i] * dt;
+            i++;
+        }
+    }
+
+    private void Kill(int i)
+    {
+        int last = --_count;
+        _pos![i] = _pos[last];
+        _vel![i] = _vel[last];
+        _age![i] = _age[last];
+        _life![i] = _life[last];
+        _size![i] = _size[last];
+        _turn![i] = _turn[last];
+        _spin![i] = _spin[last];
+    }
+
+    private void Emit(float age)
+    {
+        EnsurePool();
+        if (_count >= _pos!.Length) return;
+        var r = _random ??= new Random(Seed != 0 ? Seed : Runtime.Random.Next());
+        int i = _count++;
+        float angle = (Direction + Placement.Rotation + (r.NextSingle() - 0.5f) * Spread) * (MathF.PI / 180f);
+        float speed = Speed * (1 + (r.NextSingle() * 2 - 1) * SpeedJitter);
+        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var at = Placement.Position2;
+        if (EmitRadius > 0)
+        {
+            float a = r.NextSingle() * MathF.PI * 2, d = EmitRadius * MathF.Sqrt(r.NextSingle());
+            at += new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
+        }
+        _vel![i] = dir * speed;
+        _pos[i] = at + _vel[i] * age;
+        _age![i] = age;
+        _life![i] = MathF.Max(0.01f, Lifetime * (1 + (r.NextSingle() * 2 - 1) * LifetimeJitter));
+        _size![i] = 1 + (r.NextSingle() - 0.5f) * 0.3f;
+        _turn![i] = r.NextSingle() * 360f;
+        _spin![i] = Spin * (0.5f + r.NextSingle());
+    }
+
+    private void EnsurePool()
+    {
+        int cap = Math.Max(1, MaxParticles);
+        if (_pos != null && _pos.Length == cap) return;
+        var pos = new Vector2[cap];
+        var vel = new Vector2[cap];
+        float[] age = new float[cap], life = new float[cap], size = new float[cap], turn = new float[cap], spin = new float[cap];
+        _count = Math.Min(_count, cap);
+        if (_pos != null)
+        {
+            Array.Copy(_pos, pos, _count); Array.Copy(_vel!, vel, _count); Array.Copy(_age!, age, _count);
+            Array.Copy(_life!, life, _count); Array.Copy(_size!, size, _count); Array.Copy(_turn!, turn, _count); Array.Copy(_spin!, spin, _count);
+        }
+        (_pos, _vel, _age, _life, _size, _turn, _spin) = (pos, vel, age, life, size, turn, spin);
+    }
+
+    public void Draw(IDrawContext draw)
+    {
+        if (_count == 0 || !IsLive) return;
+        bool circle = Picture.Length == 0;
+        for (int i = 0; i < _count; i++)
+        {
+            float t = _age![i] / _life![i];
+            var c = Lerp(StartColor, EndColor, t);
+            if (c.A <= 0.003f) continue;
+            float d = (StartSize + (EndSize - StartSize) * t) * _size![i];
+            if (d <= 0) continue;
+            if (circle) draw.Circle(_pos![i], d * 0.5f, c);
+            else draw.Picture(Picture, _pos![i], new Vector2(d, d), _turn![i], c);
+        }
+    }
+
+    private static Color Lerp(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    protected internal override void OnLiveChanged(bool live)
+    {
+        var system = AnimationSystem.For(Runtime);
+        Clear();
+        if (live)
+        {
+            system.Add(this);
+            if (BurstOnStart) Burst();
+        }
+        else system.Remove(this);
+    }
+
+    protected internal override void OnDetach()
+    {
+        if (Object.Runtime != null) AnimationSystem.For(Object.Runtime).Remove(this);
+    }
+
+    protected internal override void OnCloned()
+    {
+        _pos = _vel = null;
+        _age = _life = _size = _turn = _spin = null;
+        _count = 0;
+        _debt = 0;
+        _random = null;
+    }
 }

@@ -8,7 +8,9 @@ public static class PlatformServices
         var physics = new PhysicsWorld(runtime);
         runtime.Physics = physics;
         runtime.SetService(physics);
-        runtime.SetService(new AudioSystem());
+        var audio = new AudioSystem();
+        runtime.SetService(audio);
+        runtime.FrameSystems.Add(audio);
         runtime.SetService<IAdsService>(new RecordingAdsService());
         UiSystem.Install(runtime);
         OutsideServices.Install(runtime);

@@ -1,0 +1,3 @@
+namespace Rollstar.Platform;
+
+public enum ConditionOp { Equals, NotEquals, Greater, Less, Trigger }

@@ -1,0 +1,3 @@
+namespace Rollstar.Platform;
+
+public enum MotionKind { None, Squash, Spin, Blink, Fade, Slide }

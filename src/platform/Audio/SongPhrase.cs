@@ -1,0 +1,8 @@
+namespace Rollstar.Platform;
+
+/// <summary>Four bars of a song: a chord per bar and the melody over them (eight tokens a bar).</summary>
+public sealed class SongPhrase
+{
+    public required string[] Chords { get; init; }
+    public required string Melody { get; init; }
+}
