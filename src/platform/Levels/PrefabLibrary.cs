@@ -105,7 +105,13 @@ internal sealed class PrefabLibrary
     public CompiledPrefab? GetFile(string full, out string? error)
     {
         error = null;
-        full = Path.GetFullPath(full);
+        var resolved = LevelPaths.Resolve(AssetsRoot, full);
+        if (resolved == null)
+        {
+            error = $"\"{full}\" is not a usable file path";
+            return null;
+        }
+        full = resolved;
         if (_compiled.TryGetValue(full, out var known) && known.Fresh) return known;
         if (_compiling.Contains(full))
         {

@@ -105,7 +105,14 @@ internal static class SettingBinder
             }
         }
         if (owners.Count == 0)
+        {
+            if (target.Components.Count == 1)
+            {
+                var only = target.Components[0].GetType();
+                return (null, null, $"{only.Name} of \"{target.Name}\" has no setting of that name (it has {string.Join(", ", SettingMember.Of(only).Keys)})");
+            }
             return (null, null, $"no component of \"{target.Name}\" has a setting of that name (it has {ListTypes(target)})");
+        }
         if (owners.Count > 1)
             return (null, null, $"several components of \"{target.Name}\" have it: write {string.Join(" or ", owners.Select(o => o + "." + local))}");
         return (found!.Value.Item1, found.Value.Item2, null);

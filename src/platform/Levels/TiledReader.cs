@@ -157,7 +157,8 @@ internal sealed class TiledReader
         if (firstGid < 1) throw f.Error("firstgid", "every tileset of a map needs a first gid of 1 or more");
         if (f.OwnHas("source"))
         {
-            var full = Path.GetFullPath(Path.Combine(folder, f.String("source")));
+            var source = f.String("source");
+            var full = LevelPaths.Resolve(folder, source) ?? throw f.Error("source", $"\"{source}\" is not a usable file path");
             return ReadExternalTileset(full, firstGid);
         }
         return ReadTileset(f, firstGid, file);
@@ -297,7 +298,7 @@ internal sealed class TiledReader
         if (own.OwnHas("template"))
         {
             templatePath = own.String("template");
-            var full = Path.GetFullPath(Path.Combine(folder, templatePath));
+            var full = LevelPaths.Resolve(folder, templatePath) ?? throw own.Error("template", $"\"{templatePath}\" is not a usable file path");
             (templateObject, templateTileset) = ReadTemplate(full);
         }
         var f = new JsonFields(o, file, id, ownName, templateObject);

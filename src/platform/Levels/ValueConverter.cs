@@ -82,7 +82,10 @@ internal static class ValueConverter
         return null;
     }
 
-    private static string Article(string what) => what.StartsWith("a list") || what.StartsWith("an ") ? what : (("aeiou".Contains(what[0]) ? "an " : "a ") + what);
+    private static string Article(string what) =>
+        what.StartsWith("a ") || what.StartsWith("an ") || what is "text" or "true or false" || what.StartsWith("one of")
+            ? what
+            : ("aeiou".Contains(what[0]) ? "an " : "a ") + what;
 
     public static string Describe(Type t)
     {
@@ -281,7 +284,8 @@ internal static class ValueConverter
         {
             var path = j.GetString()!;
             if (path.Length == 0) return null;
-            var full = Path.GetFullPath(Path.Combine(v.BaseFolder ?? "", path));
+            var full = LevelPaths.Resolve(v.BaseFolder ?? "", path);
+            if (full == null) { error = $"\"{path}\" is not a usable file path"; return null; }
             return scope.Template(full, isPath: true, out error);
         }
         else if (type == typeof(SceneObject) && j.ValueKind == JsonValueKind.String && j.GetString()!.StartsWith(TemplatePrefix, StringComparison.Ordinal))
