@@ -243,6 +243,15 @@ public sealed class BindingTests : IDisposable
         Assert.Contains(rt.Log.Recent, l => l.Contains("no prefab \"nothing-by-that-name\""));
     }
 
+    [Fact]
+    public void A_file_property_naming_a_prefab_is_a_template()
+    {
+        _fx.WriteMap("case", Map(Objects("e", """{"id":1,"name":"z","type":"zombie","x":0,"y":0,"properties":[{"name":"blast","type":"file","value":"../prefabs/gate.json"}]}""")));
+        var blast = Named(_fx.Load("case"), "z").Get<FixtureWalker>()!.blast!;
+        Assert.False(blast.InScene);
+        Assert.NotNull(blast.Get<FixtureGate>());
+    }
+
     [Theory]
     [InlineData("../levels/basic")]
     [InlineData("")]
