@@ -15,6 +15,7 @@ public static class Program
             return 64;
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Validate) return ValidateCommand.Run(options);
         return options.Headless ? HeadlessRun.Run(options) : HeadlessRun.Run(options with { Headless = true });
     }
 }

@@ -9,5 +9,6 @@ public static class GameModule
     {
         var scenesFile = AssetPaths.Of("scenes.json");
         runtime.Scenes.ReadList(scenesFile);
+        LevelData.Install(runtime, AssetPaths.Root, TypeRegistry.For(typeof(GameModule).Assembly));
     }
 }

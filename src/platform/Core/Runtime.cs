@@ -70,6 +70,18 @@ public sealed class Runtime
         return root;
     }
 
+    /// <summary>
+    /// Puts several detached trees into the scene at once: all of them enter before any wakes, so a
+    /// behaviour waking during a scene load already finds the rest of the scene.
+    /// </summary>
+    public void AddToScene(IReadOnlyList<SceneObject> roots)
+    {
+        var entered = new List<SceneObject>(roots.Count);
+        for (int i = 0; i < roots.Count; i++)
+            if (!roots[i].InScene) { Enter(roots[i]); entered.Add(roots[i]); }
+        for (int i = 0; i < entered.Count; i++) WakeTree(entered[i]);
+    }
+
     private void Enter(SceneObject o)
     {
         o.Runtime = this;

@@ -9,7 +9,8 @@ public interface ISceneSource
     bool TryBuild(string sceneName, Runtime runtime);
 }
 
-public sealed class SceneLoadException : Exception
+/// <summary>A scene could not be built; its message is shown to the player and the log as it stands.</summary>
+public class SceneLoadException : Exception
 {
     public SceneLoadException(string message) : base(message) { }
     public SceneLoadException(string message, Exception inner) : base(message, inner) { }

@@ -1,0 +1,24 @@
+namespace Rollstar.Platform;
+
+/// <summary>
+/// A prefab file turned into a detached template object, ready to be copied for every instance.
+/// Kept until one of the files it was made from changes.
+/// </summary>
+internal sealed class CompiledPrefab
+{
+    public required string Name { get; init; }
+    public required string File { get; init; }
+    public required SceneObject Template { get; init; }
+    public required IReadOnlyList<LevelProblem> Problems { get; init; }
+
+    /// <summary>Settings that take a Tiled object's size in world units ("BoxCollider.Size").</summary>
+    public IReadOnlyList<string> TakesSize { get; init; } = [];
+
+    /// <summary>Settings that take a Tiled polygon or polyline's points in local world units ("PolygonCollider.Points").</summary>
+    public IReadOnlyList<string> TakesOutline { get; init; } = [];
+
+    /// <summary>Every file this template was made from, with its stamp.</summary>
+    public required (string Path, FileStamp Stamp)[] Stamps { get; init; }
+
+    public bool Fresh => FileStamp.AllFresh(Stamps);
+}

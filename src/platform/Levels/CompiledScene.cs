@@ -1,0 +1,16 @@
+namespace Rollstar.Platform;
+
+/// <summary>
+/// A scene (a map or a scene file) built once into a detached container of template objects;
+/// every load copies the container, so a reload after a death reads no file.
+/// </summary>
+internal sealed class CompiledScene
+{
+    public required string Name { get; init; }
+    public required string File { get; init; }
+    public required SceneObject Container { get; init; }
+    public required IReadOnlyList<LevelProblem> Problems { get; init; }
+    public required (string Path, FileStamp Stamp)[] Stamps { get; init; }
+
+    public bool Fresh => FileStamp.AllFresh(Stamps);
+}

@@ -1,0 +1,173 @@
+using System.Text.Json;
+
+namespace Rollstar.Platform;
+
+/// <summary>
+/// Builds scenes from level data: Tiled maps (assets/levels/NAME.tmj) and scene files in the
+/// prefab form (assets/scenes/NAME.json), and resource templates from assets/prefabs. Every file
+/// is read once and compiled into templates that are kept until the file changes on disk, so a
+/// reload (a death) only copies objects. A scene loads completely or throws a
+/// <see cref="LevelDataException"/> listing every problem found, before any object enters the runtime.
+/// </summary>
+public sealed class LevelLoader
+{
+    private readonly PrefabLibrary _library;
+    private readonly Dictionary<string, CompiledScene> _scenes = new();
+
+    public LevelLoader(string assetsRoot, TypeRegistry types, Func<string, SoundClip?>? clips = null)
+    {
+        _library = new PrefabLibrary(assetsRoot, types, clips);
+        AssetsRoot = _library.AssetsRoot;
+    }
+
+    public string AssetsRoot { get; }
+    public TypeRegistry Types => _library.Types;
+
+    public string MapPath(string scene) => Path.Combine(AssetsRoot, "levels", scene + ".tmj");
+    public string SceneFilePath(string scene) => Path.Combine(AssetsRoot, "scenes", scene + ".json");
+
+    public bool HasMap(string scene) => IsPlainName(scene) && File.Exists(MapPath(scene));
+    public bool HasSceneFile(string scene) => IsPlainName(scene) && File.Exists(SceneFilePath(scene));
+
+    /// <summary>Scene names are file names: nothing that could climb out of the assets folder.</summary>
+    private static bool IsPlainName(string name) =>
+        name.Length > 0 && name.IndexOfAny(['/', '\\', ':']) < 0 && name != "." && name != ".." && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+
+    /// <summary>Builds a map's scene into the runtime; returns the root objects it added.</summary>
+    public IReadOnlyList<SceneObject> BuildMap(string scene, Runtime runtime) => Instantiate(CompileMap(scene), runtime);
+
+    public IReadOnlyList<SceneObject> BuildSceneFile(string scene, Runtime runtime) => Instantiate(CompileSceneFile(scene), runtime);
+
+    /// <summary>Reads a map as our loader sees it (for tools and tests).</summary>
+    public TiledMap ReadMap(string path) => new TiledReader(AssetsRoot).ReadMap(path);
+
+    /// <summary>A resource template by prefab name; null (with a log line of the reason) when there is none or it is broken.</summary>
+    public SceneObject? ResourceTemplate(string name, DebugLog? log = null)
+    {
+        var compiled = _library.Get(name, out var error);
+        if (compiled == null)
+        {
+            log?.Line($"resource template \"{name}\": {error}");
+            return null;
+        }
+        if (compiled.Problems.Count > 0)
+        {
+            log?.Line(new LevelDataException(compiled.Problems).Message);
+            return null;
+        }
+        return compiled.Template;
+    }
+
+    /// <summary>Every prefab file of the library compiled, with the problems of each.</summary>
+    public IReadOnlyList<LevelProblem> CheckPrefabs()
+    {
+        var problems = new List<LevelProblem>();
+        foreach (var file in _library.AllFiles)
+        {
+            var compiled = _library.GetFile(file, out var error);
+            if (compiled == null) problems.Add(new LevelProblem(_library.Rel(file), null, null, null, error!));
+            else problems.AddRange(compiled.Problems.Where(p => !problems.Contains(p)));
+        }
+        return problems;
+    }
+
+    /// <summary>Forgets every compiled file (the bench's cold loads).</summary>
+    public void ClearCaches()
+    {
+        _scenes.Clear();
+        _library.Clear();
+    }
+
+    internal CompiledScene CompileMap(string scene)
+    {
+        var path = MapPath(scene);
+        var key = "map:" + scene;
+        if (_scenes.TryGetValue(key, out var known) && known.Fresh) return Check(known);
+        var before = FileStamp.Of(path);
+        var rel = _library.Rel(path);
+        CompiledScene compiled;
+        try
+        {
+            var map = new TiledReader(AssetsRoot).ReadMap(path);
+            var builder = new TiledSceneBuilder(_library, map, rel);
+            var container = builder.Build();
+            compiled = new CompiledScene
+            {
+                Name = scene, File = rel, Container = container, Problems = builder.Problems.ToList(),
+                Stamps = Stamps(builder.Dependencies, path, before),
+            };
+        }
+        catch (LevelDataException e)
+        {
+            // a map we cannot read at all: remember why until one of its files changes
+            compiled = new CompiledScene
+            {
+                Name = scene, File = rel, Container = new SceneObject("scene"), Problems = e.Problems,
+                Stamps = Stamps([path], path, before),
+            };
+        }
+        _scenes[key] = compiled;
+        return Check(compiled);
+    }
+
+    internal CompiledScene CompileSceneFile(string scene)
+    {
+        var path = SceneFilePath(scene);
+        var key = "scene:" + scene;
+        if (_scenes.TryGetValue(key, out var known) && known.Fresh) return Check(known);
+        var before = FileStamp.Of(path);
+        var rel = _library.Rel(path);
+        var builder = new PrefabBuilder(_library, rel);
+        builder.Depend(path);
+        foreach (var f in _library.IndexFolders) builder.Depend(f);
+        SceneObject container;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), PrefabLibrary.JsonOptions);
+            container = builder.BuildScene(doc.RootElement, new LevelSettings());
+        }
+        catch (JsonException e)
+        {
+            builder.Problem(null, null, $"is not valid JSON (line {e.LineNumber + 1}): {e.Message.Split('\n')[0]}");
+            container = new SceneObject("scene");
+        }
+        catch (IOException e)
+        {
+            builder.Problem(null, null, "cannot be read: " + e.Message);
+            container = new SceneObject("scene");
+        }
+        var compiled = new CompiledScene
+        {
+            Name = scene, File = rel, Container = container, Problems = builder.Problems.ToList(),
+            Stamps = Stamps(builder.Dependencies, path, before),
+        };
+        _scenes[key] = compiled;
+        return Check(compiled);
+    }
+
+    private static (string, FileStamp)[] Stamps(IEnumerable<string> files, string main, FileStamp before)
+    {
+        var stamps = FileStamp.OfAll(files.Prepend(main));
+        // saved again while we read it: read it once more next time
+        if (FileStamp.Of(main) != before) stamps = [(main, default)];
+        return stamps;
+    }
+
+    private static CompiledScene Check(CompiledScene compiled)
+    {
+        if (compiled.Problems.Count > 0) throw new LevelDataException(compiled.Problems);
+        return compiled;
+    }
+
+    private static IReadOnlyList<SceneObject> Instantiate(CompiledScene compiled, Runtime runtime)
+    {
+        var copy = Cloner.Copy(compiled.Container);
+        var roots = new List<SceneObject>(copy.Placement.Children.Count);
+        foreach (var c in copy.Placement.Children) roots.Add(c.Object);
+        foreach (var r in roots) r.Placement.SetParent(null, keepWorld: false);
+        runtime.AddToScene(roots);
+        foreach (var r in roots)
+            if (r.Get<LevelSettings>() is { } settings) { settings.Apply(runtime); break; }
+        return roots;
+    }
+}

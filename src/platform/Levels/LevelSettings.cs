@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Rollstar.Platform;
+
+/// <summary>
+/// The scene-wide settings a level carries (a Tiled map's own properties, or a scene file's
+/// "settings"): gravity, camera bounds, background theme and music. Sits on the object "level".
+/// </summary>
+public sealed class LevelSettings : Component
+{
+    /// <summary>Vertical gravity in units per second squared; negative pulls down.</summary>
+    public float Gravity { get; set; } = -9.81f;
+
+    /// <summary>Where the camera centre may go: min x, min y, max x, max y. Defaults to the map's extent.</summary>
+    public Vector4 CameraBounds { get; set; }
+
+    /// <summary>World theme name ("meadow", "desert", ...) for backgrounds and terrain looks.</summary>
+    public string Theme { get; set; } = "";
+
+    /// <summary>Name of the music loop of the scene; empty for none.</summary>
+    public string Music { get; set; } = "";
+
+    /// <summary>Collision layer of the terrain.</summary>
+    public int GroundLayer { get; set; } = Layers.Ground;
+
+    /// <summary>The clear colour behind everything (Tiled's map background colour).</summary>
+    public Color? Background { get; set; }
+
+    /// <summary>Pixels of the map per world unit (its tile width).</summary>
+    public float PixelsPerUnit { get; set; } = 1;
+
+    /// <summary>Size of the map in world units.</summary>
+    public Vector2 MapSize { get; set; }
+
+    /// <summary>Hands the settings to the scene's physics world and cameras; the loader calls it after a load.</summary>
+    public void Apply(Runtime runtime)
+    {
+        var physics = runtime.Service<PhysicsWorld>();
+        if (physics != null) physics.Gravity = new Vector2(0, Gravity);
+        foreach (var o in runtime.Objects)
+        {
+            if (o.IsRemoved) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is CameraFollow follow && follow.Bounds == default && CameraBounds != default) follow.Bounds = CameraBounds;
+                else if (c is Camera camera && Background is { } bg) camera.Background = bg;
+            }
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Rollstar.Platform.Tests.Levels;
+
+public enum FixtureMode { Slow, Fast }
