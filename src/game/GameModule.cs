@@ -9,6 +9,7 @@ public static class GameModule
     {
         var scenesFile = AssetPaths.Of("scenes.json");
         runtime.Scenes.ReadList(scenesFile);
-        LevelData.Install(runtime, AssetPaths.Root, TypeRegistry.For(typeof(GameModule).Assembly));
+        LevelData.Install(runtime, AssetPaths.Root, TypeRegistry.For(typeof(GameModule).Assembly),
+            name => SoundLibrary.Shared.TryGet(name, out var clip) ? clip : null);
     }
 }
