@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 public static class Program
@@ -15,6 +13,6 @@ public static class Program
             return 64;
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
-        return options.Headless ? HeadlessRun.Run(options) : HeadlessRun.Run(options with { Headless = true });
+        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }
 }

@@ -23,6 +23,12 @@ public sealed class PictureLibrary
         _entries[name] = new Entry(width, height, resolution, sliceBorder, draw);
     }
 
+    public PictureInfo Info(string name)
+    {
+        if (!_entries.TryGetValue(name, out var e)) throw new KeyNotFoundException($"no picture named \"{name}\"");
+        return new PictureInfo(e.Width, e.Height, e.Resolution, e.Slice);
+    }
+
     public VectorPicture Build(string name)
     {
         if (!_entries.TryGetValue(name, out var e)) throw new KeyNotFoundException($"no picture named \"{name}\"");
@@ -56,6 +62,7 @@ public sealed class PictureLibrary
         HazardPictures.Register(lib);
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
+        BackgroundPictures.Register(lib);
         return lib;
     }
 }
