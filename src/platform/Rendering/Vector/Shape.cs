@@ -17,7 +17,7 @@ public sealed class Shape
     public bool IsClosed(int i) => Closed[i];
 
     /// <summary>Segments used for a full circle of a radius (fine enough for 4× textures).</summary>
-    internal static int CircleSegments(float r) => Math.Clamp((int)MathF.Ceiling(r * 2.2f), 12, 240);
+    internal static int CircleSegments(float r) => Math.Clamp((int)MathF.Ceiling(r * 3.5f), 16, 360);
 
     public static Shape Circle(float cx, float cy, float r) => Ellipse(cx, cy, r, r);
 
