@@ -77,8 +77,9 @@ public sealed class SceneDrawer
                 }
             }
         }
-        Array.Sort(_world, 0, _worldCount, ByDrawOrder.Instance);
-        Array.Sort(_screen, 0, _screenCount, ByDrawOrder.Instance);
+        // A cached Comparison: sorting through an IComparer would wrap it in a new delegate every call.
+        _world.AsSpan(0, _worldCount).Sort(DrawOrder);
+        _screen.AsSpan(0, _screenCount).Sort(DrawOrder);
     }
 
     /// <summary>The world drawable drawn at a position of the last collected order.</summary>
@@ -91,18 +92,13 @@ public sealed class SceneDrawer
         if (_failed.Add(who.GetType())) runtime.Log.Line($"{who.GetType().Name} failed to draw: {e.Message}");
     }
 
-    private sealed class ByDrawOrder : IComparer<Entry>
+    private static readonly Comparison<Entry> DrawOrder = static (a, b) =>
     {
-        public static readonly ByDrawOrder Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            int c = a.Layer.CompareTo(b.Layer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            if (c != 0) return c;
-            c = a.Created.CompareTo(b.Created);
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        }
-    }
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        if (c != 0) return c;
+        c = a.Created.CompareTo(b.Created);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    };
 }
