@@ -22,10 +22,9 @@ public static class DemoScene
     private static void Build(Runtime rt)
     {
         var cameraObject = rt.Create("camera", Camera.MainCameraTag, new Vector3(0, 0, -10));
-        var camera = cameraObject.Add(new Camera { OrthographicSize = 5f, Background = WorldTheme.Meadow.Sky });
+        cameraObject.Add(new Camera { OrthographicSize = 5f, Background = WorldTheme.Meadow.Sky });
         var tour = cameraObject.Add(new DemoTour());
         rt.Create("caption").Add(new DemoCaption { Tour = tour });
-        _ = camera;
 
         Background(rt, WorldTheme.Meadow, 0);
         var pages = new (string Title, Action<Runtime, float> Build)[]

@@ -355,18 +355,17 @@ public sealed class RaylibDrawContext : IFrameTarget
             _inner[k] = p + n * (width / dot);
         }
         var light = Premul(edge.Lighten(0.2f));
-        var mid = Premul(edge);
         var dark = Premul(edge.Darken(0.15f));
         var ink = Premul(Palette.Outline(edge));
         float bump = width * 0.34f;
         // a dark rim under the band, then the band, then its scallops or drips
         for (int k = 0; k + 1 < m; k++) Segment(_inner[k], _inner[k + 1], line, ink);
         if (style == TerrainEdgeStyle.Scalloped || style == TerrainEdgeStyle.Drips)
-            Bumps(m, bump, style, ink, line / 2 + bump, seed: 0);
+            Bumps(m, style, ink, line / 2 + bump, bump);
         for (int k = 0; k + 1 < m; k++)
             Quad(_pts[run[k]], _pts[run[k + 1]], _inner[k + 1], _inner[k], light, light, dark, dark);
         if (style == TerrainEdgeStyle.Scalloped || style == TerrainEdgeStyle.Drips)
-            Bumps(m, bump, style, dark, bump, seed: 0);
+            Bumps(m, style, dark, bump, bump);
         if (style == TerrainEdgeStyle.Rocky)
             for (int k = 0; k + 1 < m; k++)
             {
@@ -387,14 +386,14 @@ public sealed class RaylibDrawContext : IFrameTarget
             Segment(_pts[run[k]], _pts[run[k + 1]], line, ink);
             FanCircle(_pts[run[k]], line / 2, ink);
         }
-        _ = mid;
     }
 
-    private void Bumps(int m, float radius, TerrainEdgeStyle style, RlColor color, float r, int seed)
+    /// <summary>Round bumps (grass) or drips (snow) of radius r along the band's lower line, every ~2 spacing.</summary>
+    private void Bumps(int m, TerrainEdgeStyle style, RlColor color, float r, float spacing)
     {
-        float step = radius * 2.1f;
+        float step = spacing * 2.1f;
         float carry = 0;
-        int index = seed;
+        int index = 0;
         for (int k = 0; k + 1 < m; k++)
         {
             var a = _inner[k];
