@@ -6,6 +6,7 @@ var all = new (string Name, Action Run)[]
     ("store", CoreFigures.Store),
     ("behaviours", CoreFigures.BehaviourCalls),
     ("levels", LevelFigures.Load),
+    ("draw", DrawFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();

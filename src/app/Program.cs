@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 public static class Program
@@ -16,6 +14,6 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Validate) return ValidateCommand.Run(options);
-        return options.Headless ? HeadlessRun.Run(options) : HeadlessRun.Run(options with { Headless = true });
+        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }
 }

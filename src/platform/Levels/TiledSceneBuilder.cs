@@ -251,16 +251,21 @@ internal sealed partial class TiledSceneBuilder : IBindScope
             ? new Vector2(layer.ImageWidth / _ppu, layer.ImageHeight / _ppu)
             : new Vector2(1280 / _ppu, 720 / _ppu);
         var o = new SceneObject(layer.Name.Length > 0 ? layer.Name : "background");
+        // Tiled puts the image's top-left corner at the layer offset while the camera is at the
+        // parallax origin; the layer component anchors its bottom centre for a camera at (0, 0).
+        float fx = (float)layer.ParallaxX, fy = (float)layer.ParallaxY;
+        var topLeft = TiledPlacement.ToWorld(layer.OffsetX, layer.OffsetY, _ppu);
+        var origin = TiledPlacement.ToWorld(_map.ParallaxOriginX, _map.ParallaxOriginY, _ppu);
+        var bottomCentre = topLeft + new Vector2(size.X / 2, -size.Y);
+        o.Placement.LocalPosition = new Vector3(bottomCentre.X - origin.X * (1 - fx), bottomCentre.Y - origin.Y * (1 - fy), 0);
         o.Add(new ParallaxLayer
         {
             Picture = Path.GetFileNameWithoutExtension(layer.Image),
-            Factor = new Vector2((float)layer.ParallaxX, (float)layer.ParallaxY),
-            TopLeft = TiledPlacement.ToWorld(layer.OffsetX, layer.OffsetY, _ppu),
-            ParallaxOrigin = TiledPlacement.ToWorld(_map.ParallaxOriginX, _map.ParallaxOriginY, _ppu),
+            Factor = fx,
+            VerticalFactor = fy,
             Size = size,
-            RepeatX = layer.RepeatX,
-            RepeatY = layer.RepeatY,
-            Tint = tint.WithAlpha(tint.A * (float)Math.Clamp(layer.Opacity, 0, 1)),
+            Repeat = layer.RepeatX,
+            Color = tint.WithAlpha(tint.A * (float)Math.Clamp(layer.Opacity, 0, 1)),
             Order = index,
         });
         if (!layer.Visible) o.SetActive(false);

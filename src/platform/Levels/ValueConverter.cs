@@ -61,6 +61,11 @@ internal static class ValueConverter
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4))
             return ConvertVector(type, v, scope, out error);
         if (type == typeof(Color)) return ConvertColor(v, out error);
+        if (type == typeof(TerrainSurface))
+        {
+            var surface = j.ValueKind == JsonValueKind.String ? TerrainSurface.Named(j.GetString()) : null;
+            return surface ?? Fail(type, v, out error);
+        }
         if (type == typeof(SoundClip))
         {
             if (j.ValueKind == JsonValueKind.Null) return null;
@@ -101,6 +106,7 @@ internal static class ValueConverter
         if (t == typeof(Vector3)) return "3D vector";
         if (t == typeof(Vector4)) return "4D vector";
         if (t == typeof(Color)) return "colour";
+        if (t == typeof(TerrainSurface)) return $"surface ({string.Join(", ", TerrainSurface.All.Select(x => x.Name))})";
         if (t == typeof(SoundClip)) return "sound clip name";
         if (t == typeof(SceneObject)) return "object";
         if (t == typeof(Placement)) return "object (its placement)";

@@ -23,4 +23,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => this with { A = a };
     public Color Darken(float amount) => new(R * (1 - amount), G * (1 - amount), B * (1 - amount), A);
+
+    /// <summary>Towards white by a fraction.</summary>
+    public Color Lighten(float amount) => new(R + (1 - R) * amount, G + (1 - G) * amount, B + (1 - B) * amount, A);
+
+    public static Color Lerp(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    /// <summary>"#RRGGBB" as a colour; for colour tables written in code.</summary>
+    public static Color Hex(string rgb) => TryParse(rgb, out var c) ? c : throw new FormatException($"not a colour: {rgb}");
 }

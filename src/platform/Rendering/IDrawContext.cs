@@ -31,6 +31,19 @@ public interface IDrawContext
     void BeginClip(Vector2 bottomLeft, Vector2 size) { }
 
     void EndClip() { }
+
+    /// <summary>A terrain polygon in a surface's look (fill, top band and its edge style).</summary>
+    void Terrain(IReadOnlyList<Vector2> points, TerrainSurface surface) => Polygon(points, surface.Fill, surface.Edge, surface.EdgeWidth);
+}
+
+/// <summary>A draw context that a frame is drawn into: a world pass through a camera, then a screen pass.</summary>
+public interface IFrameTarget : IDrawContext
+{
+    /// <summary>Clears to a colour and switches to world units seen through the view.</summary>
+    void BeginWorld(in CameraView view, Color clear);
+
+    /// <summary>Switches to virtual-screen pixels for the interface.</summary>
+    void BeginScreen();
 }
 
 /// <summary>Drawn in the world pass, sorted by sorting layer then order (then creation).</summary>

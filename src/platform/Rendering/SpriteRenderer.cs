@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Rollstar.Platform;
 
-/// <summary>Draws a named picture at its object's placement. Off means not drawn.</summary>
-public sealed class SpriteRenderer : Component
+/// <summary>
+/// Draws a named picture at its object's placement: centred on it, turned with it, sized by Size
+/// times the object's scale (a negative scale mirrors). Off means not drawn.
+/// </summary>
+public sealed class SpriteRenderer : Component, IWorldDrawable
 {
     public bool Enabled { get; set; } = true;
 
@@ -28,5 +31,14 @@ public sealed class SpriteRenderer : Component
             var s = Placement.Scale;
             return (Placement.Position2, new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y)));
         }
+    }
+
+    public void Draw(IDrawContext draw)
+    {
+        if (!Enabled || string.IsNullOrEmpty(Picture)) return;
+        var s = Placement.Scale;
+        var size = new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y));
+        if (size.X <= 0 || size.Y <= 0 || Color.A <= 0) return;
+        draw.Picture(Picture, Placement.Position2, size, Placement.Rotation, Color, FlipX ^ (s.X < 0), FlipY ^ (s.Y < 0));
     }
 }

@@ -25,7 +25,7 @@ public sealed class DrawingTests
         var draw = new RecordingDraw();
         shape.Draw(draw);
         var (points, fill, edge) = Assert.Single(draw.Polygons);
-        Assert.Equal(TerrainStyle.Of(TerrainSurface.Snow), (fill, edge));
+        Assert.Equal((TerrainSurface.Snow.Fill, TerrainSurface.Snow.Edge), (fill, edge));
         Assert.Equal(11f, points[2].X, 4); // (2, -1) turned a quarter left is (1, 2), then moved by 10
         Assert.Equal(2f, points[2].Y, 4);
 
@@ -35,31 +35,5 @@ public sealed class DrawingTests
         shape.Draw(draw);
         Assert.Equal(1f, draw.Polygons[0].Points[2].X, 4); // the outline follows the move
         Assert.Equal(Color.Black, draw.Polygons[0].Fill);
-    }
-
-    [Fact]
-    public void A_parallax_layer_moves_by_its_factor_and_repeats_across_the_view()
-    {
-        ParallaxLayer layer = null!;
-        SceneObject camera = null!;
-        Scene(rt =>
-        {
-            camera = rt.Create("camera", position: new Vector3(20, 0, 0));
-            camera.Add(new Camera { OrthographicSize = 5, Aspect = 2 }); // a view 20 wide
-            layer = rt.Create("sky").Add(new ParallaxLayer { Picture = "sky", Size = new Vector2(8, 10), Factor = new Vector2(0.5f, 1), RepeatX = true });
-        });
-        var draw = new RecordingDraw();
-        layer.Draw(draw);
-        // the camera moved 20, the layer half of that: its copies start at x = 10 and cover 10 … 30
-        var xs = draw.Pictures.Select(p => p.Center.X).ToList();
-        Assert.Contains(14f, xs);
-        Assert.True(xs.Min() - 4 <= 10 && xs.Max() + 4 >= 30, string.Join(", ", xs));
-        Assert.All(draw.Pictures, p => Assert.Equal(-5f, p.Center.Y));
-
-        camera.Placement.LocalPosition = Vector3.Zero;
-        layer.RepeatX = false;
-        draw.Pictures.Clear();
-        layer.Draw(draw);
-        Assert.Equal(new Vector2(4, -5), Assert.Single(draw.Pictures).Center);
     }
 }

@@ -153,8 +153,9 @@ public sealed class TiledLoaderTests : IDisposable
 
         var sky = Named(rt, "sky").Get<ParallaxLayer>()!;
         Assert.Equal("sky-meadow", sky.Picture);
-        Assert.Equal(new Vector2(0.25f, 1), sky.Factor);
-        Assert.True(sky.RepeatX);
+        Assert.Equal(0.25f, sky.Factor);
+        Assert.Equal(1f, sky.VerticalFactor);
+        Assert.True(sky.Repeat);
         Assert.Equal(new Vector2(40, 20), sky.Size);
 
         var level = Named(rt, "level").Get<LevelSettings>()!;
@@ -179,7 +180,7 @@ public sealed class TiledLoaderTests : IDisposable
     [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"polygon":[{"x":0,"y":0},{"x":32,"y":0}]}""", "at least 3 different points")]
     [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"polygon":[{"x":0,"y":0},{"x":32,"y":0},{"x":64,"y":0}]}""", "needs an area")]
     [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"width":0,"height":32}""", "needs a width and a height")]
-    [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"width":32,"height":32,"properties":[{"name":"surface","type":"string","value":"lava"}]}""", "one of Grass, Earth, Stone, Sand, Snow")]
+    [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"width":32,"height":32,"properties":[{"name":"surface","type":"string","value":"lava"}]}""", "surface (grass, earth, stone, sand, snow, basalt)")]
     public void Bad_terrain_is_named_in_the_error(string obj, string says)
     {
         _fx.WriteMap("case", Map(Objects("terrain", obj)));

@@ -20,11 +20,12 @@ public sealed class TerrainShape : Component, IWorldDrawable
     /// <summary>Overrides the surface's edge colour.</summary>
     public Color? Edge { get; set; }
 
+    /// <summary>Edge band width when Fill or Edge override the surface's look.</summary>
     public float EdgeWidth { get; set; } = 0.25f;
     public bool Closed { get; set; } = true;
     public bool Visible { get; set; } = true;
     public List<Vector2> Points { get; set; } = new();
-    public int SortingLayer { get; set; }
+    public int SortingLayer { get; set; } = SortingLayers.Terrain;
     public int Order { get; set; }
 
     /// <summary>The outline in world units, refreshed when the object moves.</summary>
@@ -47,13 +48,12 @@ public sealed class TerrainShape : Component, IWorldDrawable
     public void Draw(IDrawContext draw)
     {
         if (!Visible || !IsLive || Points.Count < 2) return;
-        var (fill, edge) = TerrainStyle.Of(Surface);
-        if (Fill is { } f) fill = f;
-        if (Edge is { } e) edge = e;
         var world = WorldPoints;
+        var edge = Edge ?? Surface.Edge;
         if (Closed && world.Count >= 3)
         {
-            draw.Polygon(world, fill, edge, EdgeWidth);
+            if (Fill == null && Edge == null) draw.Terrain(world, Surface);
+            else draw.Polygon(world, Fill ?? Surface.Fill, edge, EdgeWidth);
             return;
         }
         for (int i = 0; i + 1 < world.Count; i++) draw.Line(world[i], world[i + 1], EdgeWidth * 2, edge);

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Rollstar.Platform;
+
+namespace Rollstar.App;
+
+/// <summary>The demo's screen text: which page is shown and how to move between pages.</summary>
+public sealed class DemoCaption : Component, IScreenDrawable
+{
+    public DemoTour? Tour { get; set; }
+    public int Order => 100;
+
+    public void Draw(IDrawContext draw)
+    {
+        var outline = new Color(0.12f, 0.07f, 0.2f);
+        var page = Tour?.PageTitle ?? "";
+        draw.Picture("panel.dark", new Vector2(640, 40), new Vector2(760, 64), 0, Color.White);
+        draw.Text(page, new Vector2(640, 44), 30, Color.White, TextAlign.Center, outline, 3);
+        draw.Text("← →  pages   F11 full screen", new Vector2(1266, 20), 18, new Color(1, 1, 1, 0.85f), TextAlign.Right, outline, 2);
+        draw.Picture("title", new Vector2(130, 680), new Vector2(220, 75.6f), 0, Color.White);
+    }
+}

@@ -1,0 +1,478 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Rollstar.Platform;
+using Color = Rollstar.Platform.Color;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Rollstar.App;
+
+/// <summary>
+/// Draws through Raylib into the current render target. Everything is premultiplied by alpha
+/// (textures and colours), drawn with the premultiplied blend mode. Shapes are triangles with a
+/// colour per corner; pictures are the library's textures, frames (sliced pictures) keep their
+/// corners when stretched. Works without allocating once its caches are warm.
+/// </summary>
+public sealed class RaylibDrawContext : IFrameTarget
+{
+    private readonly PictureTextures _pictures;
+    private readonly TextFont _font;
+    private readonly Action<string>? _log;
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly ConditionalWeakTable<object, PolygonCache> _polygons = new();
+    private Vector2[] _pts = new Vector2[256];
+    private Vector2[] _inner = new Vector2[256];
+    private int _tw = 1280, _th = 720;
+    private float _k = 1; // target pixels per virtual pixel
+    private float _s = 1, _ax, _ay = 720;
+
+    private sealed class PolygonCache
+    {
+        public int Count;
+        public float Hash;
+        public readonly List<int> Triangles = new();
+        public readonly List<int[]> TopRuns = new();
+    }
+
+    public RaylibDrawContext(PictureTextures pictures, TextFont font, Action<string>? log = null)
+    {
+        _pictures = pictures;
+        _font = font;
+        _log = log;
+    }
+
+    /// <summary>Pictures asked for that the library does not have (drawn as pink boxes).</summary>
+    public IReadOnlyCollection<string> MissingPictures => _missing;
+
+    /// <summary>Size in pixels of the render target about to be drawn.</summary>
+    public void SetTarget(int width, int height)
+    {
+        _tw = width;
+        _th = height;
+        _k = width / CameraView.ScreenWidth;
+    }
+
+    public void BeginWorld(in CameraView view, Color clear)
+    {
+        Raylib.ClearBackground(Premul(clear with { A = 1 }));
+        _s = _th / view.Height;
+        _ax = _tw / 2f - view.Center.X * _s;
+        _ay = _th / 2f + view.Center.Y * _s;
+    }
+
+    public void BeginScreen()
+    {
+        _s = _k;
+        _ax = 0;
+        _ay = _th;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector2 T(Vector2 p) => new(_ax + p.X * _s, _ay - p.Y * _s);
+
+    private static RlColor Premul(Color c)
+    {
+        float a = Math.Clamp(c.A, 0, 1);
+        return new RlColor((byte)(Math.Clamp(c.R, 0, 1) * a * 255 + 0.5f), (byte)(Math.Clamp(c.G, 0, 1) * a * 255 + 0.5f),
+            (byte)(Math.Clamp(c.B, 0, 1) * a * 255 + 0.5f), (byte)(a * 255 + 0.5f));
+    }
+
+    // ---------- pictures ----------
+
+    public void Picture(string name, Vector2 center, Vector2 size, float rotation, Color tint, bool flipX = false, bool flipY = false)
+    {
+        var c = T(center);
+        float w = size.X * _s, h = size.Y * _s;
+        float reach = 0.5f * MathF.Sqrt(w * w + h * h);
+        if (c.X + reach < 0 || c.X - reach > _tw || c.Y + reach < 0 || c.Y - reach > _th) return;
+        if (!_pictures.TryGet(name, out var e))
+        {
+            Missing(name, center, size);
+            return;
+        }
+        var tex = e.Texture;
+        if (e.SliceBorder > 0 && rotation == 0 && !flipX && !flipY)
+        {
+            Sliced(e, c.X - w / 2, c.Y - h / 2, w, h, Premul(tint), size);
+            return;
+        }
+        var src = new RlRectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
+        Raylib.DrawTexturePro(tex, src, new RlRectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), -rotation, Premul(tint));
+    }
+
+    public void PictureFilled(string name, Vector2 bottomLeft, Vector2 size, float fill, Color tint)
+    {
+        if (float.IsNaN(fill) || fill <= 0) return;
+        fill = MathF.Min(fill, 1f);
+        var topLeft = T(bottomLeft + new Vector2(0, size.Y));
+        if (!_pictures.TryGet(name, out var e))
+        {
+            Missing(name, bottomLeft + size / 2, size);
+            return;
+        }
+        var tex = e.Texture;
+        var src = new RlRectangle(0, 0, tex.Width * fill, tex.Height);
+        Raylib.DrawTexturePro(tex, src, new RlRectangle(topLeft.X, topLeft.Y, size.X * _s * fill, size.Y * _s), Vector2.Zero, 0, Premul(tint));
+    }
+
+    private void Sliced(in PictureTextures.Entry e, float x, float y, float w, float h, RlColor tint, Vector2 passSize)
+    {
+        var tex = e.Texture;
+        float cornerScale = MathF.Min(passSize.X / e.DesignWidth, passSize.Y / e.DesignHeight);
+        float b = MathF.Min(e.SliceBorder * cornerScale * _s, MathF.Min(w, h) / 2);
+        float tb = e.SliceBorder * e.Resolution;
+        float tw = tex.Width, th = tex.Height;
+        Span<float> dx = [x, x + b, x + w - b, x + w];
+        Span<float> dy = [y, y + b, y + h - b, y + h];
+        Span<float> sx = [0, tb, tw - tb, tw];
+        Span<float> sy = [0, tb, th - tb, th];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float dw = dx[i + 1] - dx[i], dh = dy[j + 1] - dy[j];
+                if (dw <= 0 || dh <= 0) continue;
+                Raylib.DrawTexturePro(tex, new RlRectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                    new RlRectangle(dx[i], dy[j], dw, dh), Vector2.Zero, 0, tint);
+            }
+    }
+
+    private void Missing(string name, Vector2 center, Vector2 size)
+    {
+        if (_missing.Add(name)) _log?.Invoke($"no picture named \"{name}\"");
+        Rectangle(center - size / 2, size, new Color(1, 0.2f, 0.7f, 0.6f), 0, 0.05f * MathF.Min(size.X, size.Y), new Color(0.4f, 0, 0.25f));
+    }
+
+    // ---------- shapes ----------
+
+    private static void Vertex(Vector2 p, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void Tri(Vector2 a, Vector2 b, Vector2 c, RlColor col)
+    {
+        Vertex(a, col);
+        Vertex(b, col);
+        Vertex(c, col);
+    }
+
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RlColor ca, RlColor cb, RlColor cc, RlColor cd)
+    {
+        Vertex(a, ca); Vertex(b, cb); Vertex(c, cc);
+        Vertex(a, ca); Vertex(c, cc); Vertex(d, cd);
+    }
+
+    private static void BeginTriangles()
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Triangles);
+    }
+
+    private static void EndTriangles()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static int Segments(float radiusPx, int min, int max) => Math.Clamp((int)(radiusPx * 0.6f), min, max);
+
+    public void Circle(Vector2 center, float radius, Color color)
+    {
+        if (radius <= 0 || color.A <= 0) return;
+        BeginTriangles();
+        FanCircle(T(center), radius * _s, Premul(color));
+        EndTriangles();
+    }
+
+    private static void FanCircle(Vector2 c, float r, RlColor col)
+    {
+        int n = Segments(r, 12, 96);
+        var prev = c + new Vector2(r, 0);
+        for (int i = 1; i <= n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            var p = c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            Tri(c, prev, p, col);
+            prev = p;
+        }
+    }
+
+    public void Line(Vector2 a, Vector2 b, float width, Color color)
+    {
+        if (width <= 0 || color.A <= 0) return;
+        BeginTriangles();
+        Segment(T(a), T(b), width * _s, Premul(color));
+        EndTriangles();
+    }
+
+    private static void Segment(Vector2 a, Vector2 b, float width, RlColor col)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-4f) return;
+        var n = new Vector2(-d.Y, d.X) / len * (width / 2);
+        Quad(a + n, b + n, b - n, a - n, col, col, col, col);
+    }
+
+    public void Rectangle(Vector2 bottomLeft, Vector2 size, Color color, float cornerRadius = 0, float outline = 0, Color outlineColor = default)
+    {
+        var tl = T(bottomLeft + new Vector2(0, size.Y));
+        float w = size.X * _s, h = size.Y * _s;
+        if (w <= 0 || h <= 0) return;
+        float r = Math.Clamp(cornerRadius * _s, 0, MathF.Min(w, h) / 2);
+        float o = Math.Clamp(outline * _s, 0, MathF.Min(w, h) / 2);
+        int n = RoundRect(tl.X, tl.Y, w, h, r, ref _pts);
+        BeginTriangles();
+        if (o > 0 && outlineColor.A > 0)
+        {
+            int m = RoundRect(tl.X + o, tl.Y + o, w - 2 * o, h - 2 * o, MathF.Max(0, r - o), ref _inner);
+            if (color.A > 0) Fan(_inner, m, Premul(color));
+            // the ring: outer and inner outlines have the same number of points
+            var oc = Premul(outlineColor);
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                Quad(_pts[i], _pts[j], _inner[j], _inner[i], oc, oc, oc, oc);
+            }
+        }
+        else if (color.A > 0) Fan(_pts, n, Premul(color));
+        EndTriangles();
+    }
+
+    private static void Fan(Vector2[] pts, int n, RlColor col)
+    {
+        var c = Vector2.Zero;
+        for (int i = 0; i < n; i++) c += pts[i];
+        c /= n;
+        for (int i = 0; i < n; i++) Tri(c, pts[i], pts[(i + 1) % n], col);
+    }
+
+    /// <summary>Outline of a rounded rectangle (target pixels), the same point count whatever the radius.</summary>
+    private static int RoundRect(float x, float y, float w, float h, float r, ref Vector2[] into)
+    {
+        const int perCorner = 8;
+        int n = perCorner * 4;
+        if (into.Length < n) into = new Vector2[n * 2];
+        Span<Vector2> centres = [new(x + w - r, y + r), new(x + w - r, y + h - r), new(x + r, y + h - r), new(x + r, y + r)];
+        int k = 0;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float start = -MathF.PI / 2 + corner * MathF.PI / 2;
+            for (int i = 0; i < perCorner; i++)
+            {
+                float a = start + i * (MathF.PI / 2) / (perCorner - 1);
+                into[k++] = centres[corner] + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            }
+        }
+        return n;
+    }
+
+    // ---------- polygons and terrain ----------
+
+    public void Polygon(IReadOnlyList<Vector2> points, Color fill, Color edge = default, float edgeWidth = 0) =>
+        DrawPolygon(points, fill, edge, edgeWidth, TerrainEdgeStyle.Flat);
+
+    public void Terrain(IReadOnlyList<Vector2> points, TerrainSurface surface) =>
+        DrawPolygon(points, surface.Fill, surface.Edge, surface.EdgeWidth, surface.Style);
+
+    private PolygonCache CacheFor(IReadOnlyList<Vector2> points)
+    {
+        var cache = _polygons.GetValue(points, static _ => new PolygonCache());
+        float hash = 0;
+        for (int i = 0; i < points.Count; i++) hash = hash * 1.0001f + points[i].X * 0.37f + points[i].Y * 1.91f;
+        if (cache.Count != points.Count || cache.Hash != hash)
+        {
+            cache.Count = points.Count;
+            cache.Hash = hash;
+            cache.Triangles.Clear();
+            cache.TopRuns.Clear();
+            Triangulator.Triangulate(points, cache.Triangles);
+            TerrainGeometry.TopRuns(points, cache.TopRuns);
+        }
+        return cache;
+    }
+
+    private void DrawPolygon(IReadOnlyList<Vector2> points, Color fill, Color edge, float edgeWidth, TerrainEdgeStyle style)
+    {
+        int n = points.Count;
+        if (n < 3) return;
+        var cache = CacheFor(points);
+        if (_pts.Length < n) { _pts = new Vector2[n * 2]; _inner = new Vector2[n * 2]; }
+        float minY = float.MaxValue, maxY = float.MinValue;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            var p = T(points[i]);
+            _pts[i] = p;
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+        }
+        if (maxX < 0 || minX > _tw || maxY < 0 || minY > _th) return;
+        float span = MathF.Max(1, maxY - minY);
+        var top = Premul(fill.Lighten(0.12f));
+        var bottom = Premul(fill.Darken(0.22f));
+        float line = 3 * _k;
+
+        BeginTriangles();
+        var tris = cache.Triangles;
+        for (int t = 0; t + 2 < tris.Count; t += 3)
+        {
+            var a = _pts[tris[t]];
+            var b = _pts[tris[t + 1]];
+            var c = _pts[tris[t + 2]];
+            Vertex(a, Lerp(top, bottom, (a.Y - minY) / span));
+            Vertex(b, Lerp(top, bottom, (b.Y - minY) / span));
+            Vertex(c, Lerp(top, bottom, (c.Y - minY) / span));
+        }
+        // outline all round, joints rounded so corners don't crack
+        var ink = Premul(Palette.Outline(fill));
+        for (int i = 0; i < n; i++)
+        {
+            Segment(_pts[i], _pts[(i + 1) % n], line, ink);
+            FanCircle(_pts[i], line / 2, ink);
+        }
+        if (edgeWidth > 0 && edge.A > 0)
+            foreach (var run in cache.TopRuns) Band(run, edge, edgeWidth * _s, style, line);
+        EndTriangles();
+    }
+
+    /// <summary>The surface band along a run of top edges, hanging down from the surface by its width.</summary>
+    private void Band(int[] run, Color edge, float width, TerrainEdgeStyle style, float line)
+    {
+        int m = run.Length;
+        // inner (lower) line of the band: each point pushed along its averaged inward normal
+        for (int k = 0; k < m; k++)
+        {
+            var p = _pts[run[k]];
+            var n0 = k > 0 ? InwardNormal(_pts[run[k - 1]], p) : Vector2.Zero;
+            var n1 = k + 1 < m ? InwardNormal(p, _pts[run[k + 1]]) : Vector2.Zero;
+            var n = n0 + n1;
+            if (n.LengthSquared() < 1e-8f) n = new Vector2(0, 1);
+            n = Vector2.Normalize(n);
+            float dot = MathF.Max(0.5f, Vector2.Dot(n, n0 == Vector2.Zero ? n1 : n0));
+            _inner[k] = p + n * (width / dot);
+        }
+        var light = Premul(edge.Lighten(0.2f));
+        var dark = Premul(edge.Darken(0.15f));
+        var ink = Premul(Palette.Outline(edge));
+        float bump = width * 0.34f;
+        // a dark rim under the band, then the band, then its scallops or drips
+        for (int k = 0; k + 1 < m; k++) Segment(_inner[k], _inner[k + 1], line, ink);
+        if (style == TerrainEdgeStyle.Scalloped || style == TerrainEdgeStyle.Drips)
+            Bumps(m, style, ink, line / 2 + bump, bump);
+        for (int k = 0; k + 1 < m; k++)
+            Quad(_pts[run[k]], _pts[run[k + 1]], _inner[k + 1], _inner[k], light, light, dark, dark);
+        if (style == TerrainEdgeStyle.Scalloped || style == TerrainEdgeStyle.Drips)
+            Bumps(m, style, dark, bump, bump);
+        if (style == TerrainEdgeStyle.Rocky)
+            for (int k = 0; k + 1 < m; k++)
+            {
+                var a = Vector2.Lerp(_pts[run[k]], _inner[k], 0.55f);
+                var b = Vector2.Lerp(_pts[run[k + 1]], _inner[k + 1], 0.55f);
+                Dashes(a, b, width * 0.5f, line * 0.8f, Premul(edge.Darken(0.25f)));
+            }
+        // a bright lip along the very top, then the surface outline over it
+        for (int k = 0; k + 1 < m; k++)
+        {
+            var a = _pts[run[k]];
+            var b = _pts[run[k + 1]];
+            var n = InwardNormal(a, b) * (line * 1.2f);
+            Segment(a + n, b + n, line * 0.9f, Premul(edge.Lighten(0.45f)));
+        }
+        for (int k = 0; k + 1 < m; k++)
+        {
+            Segment(_pts[run[k]], _pts[run[k + 1]], line, ink);
+            FanCircle(_pts[run[k]], line / 2, ink);
+        }
+    }
+
+    /// <summary>Round bumps (grass) or drips (snow) of radius r along the band's lower line, every ~2 spacing.</summary>
+    private void Bumps(int m, TerrainEdgeStyle style, RlColor color, float r, float spacing)
+    {
+        float step = spacing * 2.1f;
+        float carry = 0;
+        int index = 0;
+        for (int k = 0; k + 1 < m; k++)
+        {
+            var a = _inner[k];
+            var b = _inner[k + 1];
+            float len = Vector2.Distance(a, b);
+            if (len < 1e-3f) continue;
+            var dir = (b - a) / len;
+            for (float t = carry; t < len; t += step)
+            {
+                var p = a + dir * t;
+                if (style == TerrainEdgeStyle.Drips)
+                {
+                    // icicle-like drips of a few lengths
+                    float drop = r * (0.6f + (index * 37 % 5) * 0.35f);
+                    var down = new Vector2(-dir.Y, dir.X);
+                    if (down.Y < 0) down = -down;
+                    FanCircle(p + down * (drop - r * 0.9f), r * 0.85f, color);
+                    Segment(p, p + down * (drop - r * 0.9f), r * 1.7f, color);
+                }
+                else FanCircle(p, r, color);
+                index++;
+                carry = t + step - len;
+            }
+            if (carry < 0) carry = 0;
+        }
+    }
+
+    private static void Dashes(Vector2 a, Vector2 b, float spacing, float width, RlColor color)
+    {
+        float len = Vector2.Distance(a, b);
+        if (len < 1e-3f || spacing <= 0) return;
+        var dir = (b - a) / len;
+        for (float t = spacing * 0.5f; t + spacing * 0.3f < len; t += spacing * 1.7f)
+            Segment(a + dir * t, a + dir * (t + spacing * 0.45f), width, color);
+    }
+
+    /// <summary>Normal of a top edge pointing into the ground (down on screen).</summary>
+    private static Vector2 InwardNormal(Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-6f) return new Vector2(0, 1);
+        var n = new Vector2(-d.Y, d.X) / len;
+        return n.Y < 0 ? -n : n;
+    }
+
+    private static RlColor Lerp(RlColor a, RlColor b, float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return new RlColor((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+    }
+
+    // ---------- text ----------
+
+    public void Text(string text, Vector2 at, float size, Color color, TextAlign align = TextAlign.Center, Color outline = default, float outlineWidth = 0)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        float px = size * _s;
+        float width = _font.Measure(text, px);
+        var p = T(at);
+        int lines = 1;
+        foreach (var ch in text) if (ch == '\n') lines++;
+        float height = px * (1 + (lines - 1) * 1.1f);
+        float x = align switch { TextAlign.Left => p.X, TextAlign.Right => p.X - width, _ => p.X - width / 2 };
+        var topLeft = new Vector2(x, p.Y - height / 2);
+        if (topLeft.X > _tw || topLeft.X + width < 0 || topLeft.Y > _th || topLeft.Y + height < 0) return;
+        if (outlineWidth > 0 && outline.A > 0)
+        {
+            float ow = outlineWidth * _s;
+            int dirs = ow < 2.5f ? 8 : 16;
+            var oc = Premul(outline);
+            for (int i = 0; i < dirs; i++)
+            {
+                float a = i * MathF.Tau / dirs;
+                _font.Draw(text, topLeft + new Vector2(MathF.Cos(a) * ow, MathF.Sin(a) * ow), px, oc);
+            }
+        }
+        _font.Draw(text, topLeft, px, Premul(color));
+    }
+
+    public float MeasureText(string text, float size) => string.IsNullOrEmpty(text) ? 0 : _font.Measure(text, size);
+}

@@ -1,0 +1,32 @@
+namespace Rollstar.Platform;
+
+/// <summary>
+/// The seven world themes (the level-select pages and their levels). Each has a sky, two parallax
+/// layers ("bg.NAME.sky", "bg.NAME.far", "bg.NAME.near") and a terrain surface.
+/// </summary>
+public sealed record WorldTheme(int Number, string Name, TerrainSurface Surface, Color Sky)
+{
+    public static readonly WorldTheme Meadow = new(1, "meadow", TerrainSurface.Grass, Color.Hex("#8ED3F7"));
+    public static readonly WorldTheme Desert = new(2, "desert", TerrainSurface.Sand, Color.Hex("#FFC98A"));
+    public static readonly WorldTheme Snow = new(3, "snow", TerrainSurface.Snow, Color.Hex("#BFE3F8"));
+    public static readonly WorldTheme Forest = new(4, "forest", TerrainSurface.Earth, Color.Hex("#A6DDBA"));
+    public static readonly WorldTheme Caves = new(5, "caves", TerrainSurface.Stone, Color.Hex("#3A2F52"));
+    public static readonly WorldTheme Volcano = new(6, "volcano", TerrainSurface.Basalt, Color.Hex("#7A2E2E"));
+    public static readonly WorldTheme Night = new(7, "night", TerrainSurface.Grass, Color.Hex("#1B2766"));
+
+    public static readonly IReadOnlyList<WorldTheme> All = [Meadow, Desert, Snow, Forest, Caves, Volcano, Night];
+
+    public string SkyPicture => $"bg.{Name}.sky";
+    public string FarPicture => $"bg.{Name}.far";
+    public string NearPicture => $"bg.{Name}.near";
+
+    /// <summary>Theme by page number (1…7); pages past the last wrap around.</summary>
+    public static WorldTheme ForPage(int page) => All[((page - 1) % All.Count + All.Count) % All.Count];
+
+    public static WorldTheme? Named(string? name)
+    {
+        foreach (var t in All)
+            if (string.Equals(t.Name, name, StringComparison.OrdinalIgnoreCase)) return t;
+        return null;
+    }
+}
