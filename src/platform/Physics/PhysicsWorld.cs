@@ -57,6 +57,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
     private readonly QueryReportFixtureDelegate _overlapReport;
     private readonly QueryReportFixtureDelegate _areaReport;
     private readonly QueryReportFixtureDelegate _spawnReport;
+    private readonly QueryReportFixtureDelegate _wakeReport = WakeReport;
     private readonly RayCastReportFixtureDelegate _rayReport;
     private readonly CircleShape _probe = new(1f, 0f);
     private Transform _probeXf;
@@ -208,7 +209,11 @@ public sealed class PhysicsWorld : IPhysicsSystem
                     host.OwnAngular = 0;
                     Drive(host, target, angle);
                 }
-                else Teleport(host, target, angle);
+                else
+                {
+                    Teleport(host, target, angle);
+                    for (int i = 0; i < host.Colliders.Count; i++) WakeAround(host.Colliders[i]);
+                }
                 break;
         }
     }
@@ -643,20 +648,52 @@ public sealed class PhysicsWorld : IPhysicsSystem
         var with = on ? (Category)(int)Layers.Row(layer) : Category.None;
         bool trigger = c.IsTrigger;
         var fixtures = c.Fixtures;
+        bool changed = false;
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
-            if (f.CollisionCategories != category) f.CollisionCategories = category;
-            if (f.CollidesWith != with) f.CollidesWith = with;
-            if (f.IsSensor != trigger) f.IsSensor = trigger;
+            if (f.CollisionCategories != category) { f.CollisionCategories = category; changed = true; }
+            if (f.CollidesWith != with) { f.CollidesWith = with; changed = true; }
+            if (f.IsSensor != trigger) { f.IsSensor = trigger; changed = true; }
+        }
+        // A sleeping body would float on where the ground was, or never notice a trigger that appeared.
+        if (changed && host.Body.Enabled)
+        {
+            if (host.Body.BodyType != BodyType.Static) host.Body.Awake = true;
+            WakeAround(c);
         }
         bool turnedOn = on && !c.FilterOn;
         c.FilterOn = on;
         c.FilterLayer = c.Object.Layer;
         c.FilterMatrixVersion = Layers.Version;
         c.FilterTrigger = trigger;
-        // Without this the engine finds the new pairs only a step later.
-        if (turnedOn && fixtures.Count > 0 && host.Body.Enabled) host.Body.SetTransform(host.Body.Position, host.Body.Rotation);
+        if (turnedOn && fixtures.Count > 0 && host.Body.Enabled)
+        {
+            // Without this the engine finds the new pairs only a step later, and never while what
+            // lies under the collider sleeps.
+            host.Body.SetTransform(host.Body.Position, host.Body.Rotation);
+        }
+    }
+
+    private void WakeAround(Collider c)
+    {
+        var fixtures = c.Fixtures;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            for (int k = 0; k < f.ProxyCount; k++)
+            {
+                var box = f.Proxies[k].AABB;
+                _world.QueryAABB(_wakeReport, ref box);
+            }
+        }
+    }
+
+    private static bool WakeReport(Fixture f)
+    {
+        var b = f.Body;
+        if (b.BodyType != BodyType.Static && b.Enabled && !b.Awake) b.Awake = true;
+        return true;
     }
 
     private void MarkMass(BodyHost host)
