@@ -681,9 +681,10 @@ public sealed class PhysicsWorld : IPhysicsSystem
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
-            for (int k = 0; k < f.ProxyCount; k++)
+            f.Body.GetTransform(out var xf);
+            for (int k = 0; k < f.Shape.ChildCount; k++)
             {
-                var box = f.Proxies[k].AABB;
+                f.Shape.ComputeAABB(out var box, ref xf, k);
                 _world.QueryAABB(_wakeReport, ref box);
             }
         }
@@ -989,11 +990,17 @@ public sealed class PhysicsWorld : IPhysicsSystem
         var results = _queryResults;
         if (results != null && results.Contains(c)) return true;
         f.Body.GetTransform(out var xf);
-        var proxies = f.Proxies;
-        for (int i = 0; i < f.ProxyCount; i++)
+        var shape = f.Shape;
+        int children = shape.ChildCount;
+        for (int i = 0; i < children; i++)
         {
-            if (!AABB.TestOverlap(ref proxies[i].AABB, ref _queryBox)) continue;
-            if (!Collision.TestOverlap(_probe, 0, f.Shape, proxies[i].ChildIndex, ref _probeXf, ref xf)) continue;
+            // The engine leaves the boxes kept on its fixture proxies stale for turning bodies: compute them.
+            if (children > 1)
+            {
+                shape.ComputeAABB(out var box, ref xf, i);
+                if (!AABB.TestOverlap(ref box, ref _queryBox)) continue;
+            }
+            if (!Collision.TestOverlap(_probe, 0, shape, i, ref _probeXf, ref xf)) continue;
             if (results == null) { _queryHit = true; return false; }
             results.Add(c);
             _queryCount++;
