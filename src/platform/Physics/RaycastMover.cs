@@ -117,7 +117,8 @@ public sealed class RaycastMover : Component
             }
             if (!ClimbingSlope || angle > MaxSlope)
             {
-                d.X = (hit.Distance - skin) * dir;
+                // Never backwards: a box already within its skin of a wall just stays.
+                d.X = MathF.Max(hit.Distance - skin, 0) * dir;
                 length = hit.Distance;
                 if (ClimbingSlope) d.Y = MathF.Tan(SlopeAngle * (MathF.PI / 180f)) * MathF.Abs(d.X);
                 Left = dir < 0;
@@ -170,7 +171,8 @@ public sealed class RaycastMover : Component
         {
             var origin = (dir < 0 ? _bl : _tl) + new Vector2(spacing * i + d.X, 0);
             if (!Cast(origin, new Vector2(0, dir), length, out var hit) || hit.Distance <= 0) continue;
-            d.Y = (hit.Distance - skin) * dir;
+            // Never pushed up by what lies within the skin: that would creep up walls too steep to climb.
+            d.Y = MathF.Max(hit.Distance - skin, 0) * dir;
             length = hit.Distance;
             if (ClimbingSlope)
             {
@@ -190,7 +192,7 @@ public sealed class RaycastMover : Component
                 float angle = AngleFromUp(hit.Normal);
                 if (angle != SlopeAngle)
                 {
-                    d.X = (hit.Distance - skin) * dirX;
+                    d.X = MathF.Max(hit.Distance - skin, 0) * dirX;
                     SlopeAngle = angle;
                 }
             }
