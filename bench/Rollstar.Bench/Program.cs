@@ -5,6 +5,7 @@ var all = new (string Name, Action Run)[]
 {
     ("store", CoreFigures.Store),
     ("behaviours", CoreFigures.BehaviourCalls),
+    ("physics", PhysicsFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();

@@ -35,7 +35,9 @@ public abstract class Collider : Component
     internal int FilterMatrixVersion = -1;
     internal bool FilterTrigger;
     internal long ReceiverStamp = -1;
-    internal bool HasReceivers;
+    /// <summary>This step's behaviours that hear this collider's contacts: its object's, then its body object's.</summary>
+    internal Behaviour[] Receivers = Array.Empty<Behaviour>();
+    internal int ReceiverCount;
 
     /// <summary>Off: the collider leaves the world (its contacts end with a leave), but keeps its place on the body.</summary>
     public bool Enabled
@@ -129,5 +131,7 @@ public abstract class Collider : Component
         FilterLayer = -1;
         FilterMatrixVersion = -1;
         ReceiverStamp = -1;
+        Receivers = Array.Empty<Behaviour>();
+        ReceiverCount = 0;
     }
 }

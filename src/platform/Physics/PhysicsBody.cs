@@ -134,7 +134,11 @@ public sealed class PhysicsBody : Component
         if (_kind != BodyKind.Dynamic || !float.IsFinite(force.X) || !float.IsFinite(force.Y)) return;
         var b = Host?.Body;
         if (b != null && b.Enabled) b.ApplyForce(new AVec(force.X, force.Y), b.WorldCenter);
-        else _pendingForce += force;
+        else
+        {
+            _pendingForce += force;
+            World?.ForcePending(this);
+        }
     }
 
     /// <summary>Changes the velocity at once by impulse ÷ mass.</summary>
@@ -151,7 +155,11 @@ public sealed class PhysicsBody : Component
         if (_kind != BodyKind.Dynamic || !float.IsFinite(torque)) return;
         var b = Host?.Body;
         if (b != null && b.Enabled) b.ApplyTorque(torque);
-        else _pendingTorque += torque;
+        else
+        {
+            _pendingTorque += torque;
+            World?.ForcePending(this);
+        }
     }
 
     // ---------- world side ----------

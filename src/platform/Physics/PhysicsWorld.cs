@@ -36,6 +36,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<BodyHost> _massDirty = new();
     private readonly List<BodyHost> _childHosts = new();
+    private readonly List<BodyHost> _moved = new();
+    private readonly List<PhysicsBody> _pendingForces = new();
     private readonly List<RadialForceArea> _areas = new();
     private readonly List<Rotator> _rotators = new();
     private readonly CameraFollowSystem _cameras = new();
@@ -117,15 +119,19 @@ public sealed class PhysicsWorld : IPhysicsSystem
         Flush();
         for (int i = 0; i < _rotators.Count; i++) _rotators[i].Turn();
 
+        _childHosts.Clear();
+        _moved.Clear();
         for (int i = 0; i < _hosts.Count; i++) PreStep(_hosts[i]);
-        for (int i = 0; i < _hosts.Count; i++) AddParentCarry(_hosts[i]);
-        Flush();
-        for (int i = 0; i < _hosts.Count; i++) ApplyCarry(_hosts[i]);
+        for (int i = 0; i < _childHosts.Count; i++) AddParentCarry(_childHosts[i]);
+        for (int i = 0; i < _moved.Count; i++) ApplyCarry(_moved[i]);
         for (int i = 0; i < _areas.Count; i++) Push(_areas[i]);
+        Flush();
 
         _world.Step(dt);
 
-        for (int i = 0; i < _hosts.Count; i++) PostStep(_hosts[i]);
+        for (int i = 0; i < _moved.Count; i++) PostStep(_moved[i]);
+        for (int i = 0; i < _pendingForces.Count; i++) _pendingForces[i].ClearPendingForce();
+        _pendingForces.Clear();
         WriteBack();
         Deliver();
         Flush();
@@ -134,10 +140,18 @@ public sealed class PhysicsWorld : IPhysicsSystem
     /// <summary>Placement → body: code moves, scale and layer changes, scaled gravity.</summary>
     private void PreStep(BodyHost host)
     {
-        host.Driven = false;
-        host.Carried = false;
-        host.Carry = AVec.Zero;
-        host.CarryAngular = 0;
+        var obj = host.Object;
+        if (obj.Parent != null)
+        {
+            // Children are written back after their parents, deepest last.
+            int depth = 0;
+            for (var o = obj.Parent; o != null; o = o.Parent) depth++;
+            host.Depth = depth;
+            int k = _childHosts.Count;
+            _childHosts.Add(host);
+            while (k > 0 && _childHosts[k - 1].Depth > depth) { _childHosts[k] = _childHosts[k - 1]; k--; }
+            _childHosts[k] = host;
+        }
         var body = host.Body;
         if (!body.Enabled) return;
         host.OwnVelocity = body.LinearVelocity;
@@ -146,11 +160,12 @@ public sealed class PhysicsWorld : IPhysicsSystem
         var colliders = host.Colliders;
         for (int i = 0; i < colliders.Count; i++) CheckCollider(colliders[i], host);
 
-        var pl = host.Object.Placement;
+        var pl = obj.Placement;
         if (pl.Version != host.SyncedVersion) PushPlacement(host, pl);
+        if (host.Driven || host.Carried) _moved.Add(host);
 
         var pb = host.Explicit;
-        if (pb != null && pb.Kind == BodyKind.Dynamic && pb.GravityScale != 1f && pb.GravityScale != 0f && body.Awake)
+        if (pb != null && pb.GravityScale != 1f && pb.GravityScale != 0f && pb.Kind == BodyKind.Dynamic && body.Awake)
         {
             var g = _world.Gravity * (pb.GravityScale * body.Mass);
             var wc = body.WorldCenter;
@@ -255,6 +270,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (carrier.OwnVelocity == AVec.Zero && carrier.OwnAngular == 0) return;
         var r = host.Body.WorldCenter - carrier.Body.WorldCenter;
         var v = carrier.OwnVelocity + new AVec(-carrier.OwnAngular * r.Y, carrier.OwnAngular * r.X);
+        if (!host.Carried && !host.Driven) _moved.Add(host);
         host.Carried = true;
         host.Carry += v;
         host.CarryAngular += carrier.OwnAngular;
@@ -282,27 +298,19 @@ public sealed class PhysicsWorld : IPhysicsSystem
             body.LinearVelocity -= host.Carry;
             body.AngularVelocity -= host.CarryAngular;
         }
-        host.Explicit?.ClearPendingForce();
+        host.Driven = false;
+        host.Carried = false;
+        host.Carry = AVec.Zero;
+        host.CarryAngular = 0;
     }
 
     /// <summary>Body → placement, parents before children so a child's local pose is taken against its parent's new pose.</summary>
     private void WriteBack()
     {
-        _childHosts.Clear();
         for (int i = 0; i < _hosts.Count; i++)
         {
             var h = _hosts[i];
             if (h.Object.Parent == null) WriteBack(h);
-            else
-            {
-                int depth = 0;
-                for (var o = h.Object.Parent; o != null; o = o.Parent) depth++;
-                h.Depth = depth;
-                int k = _childHosts.Count;
-                _childHosts.Add(h);
-                while (k > 0 && _childHosts[k - 1].Depth > depth) { _childHosts[k] = _childHosts[k - 1]; k--; }
-                _childHosts[k] = h;
-            }
         }
         for (int i = 0; i < _childHosts.Count; i++) WriteBack(_childHosts[i]);
         _childHosts.Clear();
@@ -331,9 +339,19 @@ public sealed class PhysicsWorld : IPhysicsSystem
         host.WrittenLocalPosition = pl.LocalPosition;
         host.WrittenLocalRotation = pl.LocalRotation;
         host.SyncedVersion = pl.Version;
+        // Moving the body's object moves its colliders' objects along, which changes nothing of their shapes.
+        var colliders = host.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].IsAttached) colliders[i].CheckedVersion = colliders[i].Object.Placement.Version;
     }
 
     // ---------- changes: bodies and colliders are made to match their components ----------
+
+    /// <summary>A force asked for while the body was not in the world; it lapses after the next step.</summary>
+    internal void ForcePending(PhysicsBody b)
+    {
+        if (!_pendingForces.Contains(b)) _pendingForces.Add(b);
+    }
 
     internal void BodyChanged(PhysicsBody b)
     {
@@ -870,18 +888,12 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     private void Send(ContactPair p, bool trigger, byte phase)
     {
-        bool fresh = phase == ContactPair.Enter;
-        Vector2 rel = fresh ? p.RelativeVelocity : VelocityOf(p.B) - VelocityOf(p.A);
-        if (Receives(p.A, p.ObjA, p.BodyObjA))
-        {
-            SendTo(p.ObjA, p.A, p.B, p.ObjB, p.Normal, rel, p, trigger, phase);
-            if (p.BodyObjA != null) SendTo(p.BodyObjA, p.A, p.B, p.ObjB, p.Normal, rel, p, trigger, phase);
-        }
-        if (Receives(p.B, p.ObjB, p.BodyObjB))
-        {
-            SendTo(p.ObjB, p.B, p.A, p.ObjA, -p.Normal, -rel, p, trigger, phase);
-            if (p.BodyObjB != null) SendTo(p.BodyObjB, p.B, p.A, p.ObjA, -p.Normal, -rel, p, trigger, phase);
-        }
+        bool toA = Receives(p.A, p.ObjA, p.BodyObjA);
+        bool toB = Receives(p.B, p.ObjB, p.BodyObjB);
+        if (!toA && !toB) return;
+        Vector2 rel = phase == ContactPair.Enter ? p.RelativeVelocity : VelocityOf(p.B) - VelocityOf(p.A);
+        if (toA) SendTo(p.A, p.B, p.ObjB, p.Normal, rel, p.Point, trigger, phase);
+        if (toB) SendTo(p.B, p.A, p.ObjA, -p.Normal, -rel, p.Point, trigger, phase);
     }
 
     private static Vector2 VelocityOf(Collider c)
@@ -891,37 +903,44 @@ public sealed class PhysicsWorld : IPhysicsSystem
         return new Vector2(b.LinearVelocity.X, b.LinearVelocity.Y);
     }
 
-    /// <summary>Whether any behaviour that listens to contacts sits on the objects; found once per step per collider.</summary>
+    /// <summary>Finds, once per step per collider, the behaviours that listen to its contacts.</summary>
     private bool Receives(Collider c, SceneObject obj, SceneObject? bodyObj)
     {
-        if (c.ReceiverStamp == _stamp) return c.HasReceivers;
+        if (c.ReceiverStamp == _stamp) return c.ReceiverCount > 0;
         c.ReceiverStamp = _stamp;
-        c.HasReceivers = Listens(obj) || (bodyObj != null && Listens(bodyObj));
-        return c.HasReceivers;
+        c.ReceiverCount = 0;
+        Collect(c, obj);
+        if (bodyObj != null) Collect(c, bodyObj);
+        return c.ReceiverCount > 0;
     }
 
-    private static bool Listens(SceneObject o)
+    private static void Collect(Collider c, SceneObject o)
     {
+        if (o.IsRemoved || !o.InScene) return;
         var list = o.ComponentList;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour b && b.Hooks.Contacts) return true;
-        return false;
+        {
+            if (list[i] is not Behaviour b || !b.Hooks.Contacts) continue;
+            if (c.ReceiverCount == c.Receivers.Length) Array.Resize(ref c.Receivers, Math.Max(4, c.ReceiverCount * 2));
+            c.Receivers[c.ReceiverCount++] = b;
+        }
     }
 
-    private void SendTo(SceneObject to, Collider own, Collider other, SceneObject otherObj, Vector2 normal, Vector2 rel,
-        ContactPair p, bool trigger, byte phase)
+    private void SendTo(Collider own, Collider other, SceneObject otherObj, Vector2 normal, Vector2 rel, Vector2 point,
+        bool trigger, byte phase)
     {
-        if (to.IsRemoved || !to.InScene) return;
-        var list = to.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        var receivers = own.Receivers;
+        int count = own.ReceiverCount;
+        for (int i = 0; i < count; i++)
         {
-            if (list[i] is not Behaviour b || !b.Hooks.Contacts || !b.IsLive || !b.Started) continue;
+            var b = receivers[i];
+            if (!b.Started || !b.IsLive) continue;
             var c = _contact;
             c.Own = own;
             c.OtherCollider = other;
             c.Other = otherObj;
             c.Normal = trigger ? Vector2.Zero : normal;
-            c.Point = p.Point;
+            c.Point = point;
             c.RelativeVelocity = rel;
             try
             {
@@ -941,7 +960,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
             catch (Exception e)
             {
                 string name = (trigger ? "Trigger" : "Collision") + (phase == ContactPair.Enter ? "Enter" : phase == ContactPair.Stay ? "Stay" : "Leave");
-                Runtime.Log.Line($"{b.GetType().Name}.{name} failed: {e.Message}", to);
+                Runtime.Log.Line($"{b.GetType().Name}.{name} failed: {e.Message}", b.IsAttached ? b.Object : null);
                 b.Enabled = false;
             }
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rollstar.Platform.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class BodyTests
 {
     private static TestRig Rig(Action<Runtime> build, float frameTime = 0.02f, bool gravity = false) =>

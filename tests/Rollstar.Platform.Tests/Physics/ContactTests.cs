@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rollstar.Platform.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class ContactTests
 {
     private static TestRig Rig(Action<Runtime> build, bool gravity = true) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rollstar.Platform.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class ParentLinkTests
 {
     /// <summary>Moves a platform 2 units a second, in one of the ways level objects move.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rollstar.Platform.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class QueryTests
 {
     // The ball controller's ground test: a small circle under a ball standing on ground of some layer.

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rollstar.Platform.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class RadialForceTests
 {
     // One step of an area at the origin: the body in reach gets strength × falloff × dt / m away from the centre.

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rollstar.Platform.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class RaycastMoverTests
 {
     private static (TestRig rig, RaycastMover mover) Rig(Action<Runtime> level, Vector2 start, float maxSlope = 60)

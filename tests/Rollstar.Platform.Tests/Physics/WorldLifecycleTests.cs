@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rollstar.Platform.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class WorldLifecycleTests
 {
     /// <summary>A busy little level driven by a script: forces from the seeded random, a platform, a blast, a spinner.</summary>
