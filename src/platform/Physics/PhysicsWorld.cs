@@ -107,6 +107,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
     /// <summary>Engine bodies in the world (tests check that a scene change leaves it clean).</summary>
     internal int BodyCount => _world.BodyList.Count;
     internal int PairCount => _pairs.Count;
+    /// <summary>Contact records made so far; the pool only grows when more pairs touch at once than ever before.</summary>
+    internal int PairsMade;
     internal World Engine => _world;
 
     // ---------- the step ----------
@@ -775,6 +777,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (!_pairMap.TryGetValue(key, out var pair))
         {
             if (!ca.IsAttached || !cb.IsAttached) return true;
+            if (_pairPool.Count == 0) PairsMade++;
             pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
             pair.Key = key;
             pair.A = ca;
@@ -834,25 +837,27 @@ public sealed class PhysicsWorld : IPhysicsSystem
     private void Deliver()
     {
         if (_pairs.Count == 0) return;
-        for (int i = 0; i < _pairs.Count; i++)
-        {
-            var p = _pairs[i];
-            if (p.Count > 0)
-            {
-                bool trigger = p.A.IsTrigger || p.B.IsTrigger;
-                if (!p.Active) { p.Active = true; p.Trigger = trigger; p.Phase = ContactPair.Enter; }
-                else if (trigger != p.Trigger) { p.OldTrigger = p.Trigger; p.Trigger = trigger; p.Phase = ContactPair.Switch; }
-                else p.Phase = ContactPair.Stay;
-            }
-            else
-            {
-                p.Phase = p.Active ? ContactPair.Leave : ContactPair.None;
-                p.Active = false;
-            }
-        }
         _delivering = true;
         try
         {
+            // What each pair does this step is settled first, so a callback changing a collider
+            // cannot move a pair from one pass to another.
+            for (int i = 0; i < _pairs.Count; i++)
+            {
+                var p = _pairs[i];
+                if (p.Count > 0)
+                {
+                    bool trigger = p.A.IsTrigger || p.B.IsTrigger;
+                    if (!p.Active) { p.Active = true; p.Trigger = trigger; p.Phase = ContactPair.Enter; }
+                    else if (trigger != p.Trigger) { p.OldTrigger = p.Trigger; p.Trigger = trigger; p.Phase = ContactPair.Switch; }
+                    else p.Phase = ContactPair.Stay;
+                }
+                else
+                {
+                    p.Phase = p.Active ? ContactPair.Leave : ContactPair.None;
+                    p.Active = false;
+                }
+            }
             for (int i = 0; i < _pairs.Count; i++)
             {
                 var p = _pairs[i];
@@ -934,7 +939,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
         for (int i = 0; i < count; i++)
         {
             var b = receivers[i];
-            if (!b.Started || !b.IsLive) continue;
+            // The same as IsLive, without walking up the hierarchy for every contact.
+            if (!b.Started || !b.Enabled || !b.IsAttached || !b.Object.LiveCache) continue;
             var c = _contact;
             c.Own = own;
             c.OtherCollider = other;
