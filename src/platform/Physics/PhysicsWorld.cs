@@ -129,7 +129,15 @@ public sealed class PhysicsWorld : IPhysicsSystem
         for (int i = 0; i < _areas.Count; i++) Push(_areas[i]);
         Flush();
 
-        _world.Step(dt);
+        try
+        {
+            _world.Step(dt);
+        }
+        catch (Exception e)
+        {
+            // The frame loop goes on; the line tells what the engine did not like.
+            Runtime.Log.Line($"physics step failed: {e.Message}");
+        }
 
         for (int i = 0; i < _moved.Count; i++) PostStep(_moved[i]);
         for (int i = 0; i < _pendingForces.Count; i++) _pendingForces[i].ClearPendingForce();
@@ -434,7 +442,11 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (body.BodyType != type)
         {
             body.BodyType = type;
-            if (body.Enabled) body.SetTransform(body.Position, body.Rotation);
+            if (body.Enabled)
+            {
+                body.SetTransform(body.Position, body.Rotation);
+                if (type != BodyType.Static) body.Awake = true; // a resting kinematic made dynamic must fall
+            }
         }
         if (body.FixedRotation != b.FreezeRotation) body.FixedRotation = b.FreezeRotation;
         if (body.IsBullet != b.IsBullet) body.IsBullet = b.IsBullet;
@@ -1154,6 +1166,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         _dirtyBodies.RemoveAll(static b => !(b.IsAttached && b.Object.KeptAcrossLoads) && Undirty(b));
         _dirtyColliders.RemoveAll(static c => !(c.IsAttached && c.Object.KeptAcrossLoads) && Undirty(c));
         _massDirty.RemoveAll(static h => !h.Object.KeptAcrossLoads);
+        _pendingForces.RemoveAll(static b => !(b.IsAttached && b.Object.KeptAcrossLoads));
         _areas.RemoveAll(static a => !(a.IsAttached && a.Object.KeptAcrossLoads));
         _rotators.RemoveAll(static r => !(r.IsAttached && r.Object.KeptAcrossLoads));
         _cameras.DropUnkept();
