@@ -259,6 +259,13 @@ public sealed class PhysicsWorld : IPhysicsSystem
         var d = target - body.Position;
         float da = angle - body.Rotation;
         if (d.Length() > MaxDriveDistance || MathF.Abs(da) > MaxDriveTurn) { Teleport(host, target, angle); return; }
+        if (da != 0 && body.FixedRotation)
+        {
+            // A body that may not spin takes its new angle at once.
+            body.SetTransform(body.Position, angle);
+            host.LastRotation = angle;
+            da = 0;
+        }
         if (d == AVec.Zero && da == 0) return;
         host.Driven = true;
         body.LinearVelocity = host.OwnVelocity + d / _dt;
