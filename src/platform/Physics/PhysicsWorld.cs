@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -61,8 +60,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
     private readonly QueryReportFixtureDelegate _spawnReport;
     private readonly QueryReportFixtureDelegate _wakeReport = WakeReport;
     private readonly RayCastReportFixtureDelegate _rayReport;
-    private readonly CircleShape _probe = new(1f, 0f);
-    private Transform _probeXf;
+    private AVec _probeCenter;
+    private float _probeRadius;
     private AABB _queryBox;
     private uint _queryMask;
     private bool _queryHit;
@@ -1019,8 +1018,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(radius) || radius < 0) return false;
         Flush();
         radius = MathF.Max(radius, 1e-5f);
-        _probe.Radius = radius;
-        _probeXf = new Transform(new AVec(center.X, center.Y), 0f);
+        _probeCenter = new AVec(center.X, center.Y);
+        _probeRadius = radius;
         _queryBox = new AABB(new AVec(center.X, center.Y), radius * 2, radius * 2);
         _queryMask = (uint)layerMask;
         return true;
@@ -1044,7 +1043,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
                 shape.ComputeAABB(out var box, ref xf, i);
                 if (!AABB.TestOverlap(ref box, ref _queryBox)) continue;
             }
-            if (!Collision.TestOverlap(_probe, 0, shape, i, ref _probeXf, ref xf)) continue;
+            if (!CircleOverlap.Test(_probeCenter, _probeRadius, shape, i, ref xf)) continue;
             if (results == null) { _queryHit = true; return false; }
             results.Add(c);
             _queryCount++;

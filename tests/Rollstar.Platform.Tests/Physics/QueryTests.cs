@@ -77,4 +77,52 @@ public class QueryTests
         rig.Frames(30);
         Assert.True(ball.Placement.Position.Y < -0.5f, $"the ball fell through the ground: {ball.Placement.Position}");
     }
+
+    // The overlap test agrees with the engine's own shape test on every kind of shape, turned and offset.
+    [Fact]
+    public void Overlap_agrees_with_the_engine_on_all_shapes()
+    {
+        var rig = new TestRig(rt =>
+        {
+            rt.Service<PhysicsWorld>()!.Gravity = Vector2.Zero;
+            var a = rt.Create("circle", "", new Vector3(-4, 0, 0));
+            a.Add(new CircleCollider { Radius = 0.7f, Offset = new Vector2(0.3f, 0.2f) });
+            var b = Make.Box(rt, new Vector2(-1.5f, 0.5f), new Vector2(2, 0.6f), BodyKind.Kinematic, name: "box");
+            b.Placement.LocalRotation = 33;
+            var c = rt.Create("cup", "", new Vector3(1.5f, 0, 0));
+            c.Placement.LocalRotation = -20;
+            c.Placement.LocalScale = new Vector3(0.8f, 1.3f, 1);
+            c.Add(new PolygonCollider { Points = [new(-1, 0), new(1, 0), new(1, 1), new(0.7f, 1), new(0.7f, 0.3f), new(-0.7f, 0.3f), new(-0.7f, 1), new(-1, 1)] });
+            var d = rt.Create("chain", "", new Vector3(4, -1, 0));
+            d.Add(new EdgeCollider { Points = [new(-1, 0), new(0, 1), new(1, 0.2f), new(1.5f, 1.5f)] });
+            var e = rt.Create("loop", "", new Vector3(0, -3, 0));
+            e.Add(new EdgeCollider { Points = [new(-1, -0.5f), new(1, -0.5f), new(0, 1)], Loop = true });
+        }, physics: true);
+        rig.Frames(2);
+        var engine = rig.Physics.Engine;
+        var random = new Random(7);
+        var found = new List<Collider>();
+        int hits = 0;
+        for (int n = 0; n < 3000; n++)
+        {
+            var p = new Vector2((float)random.NextDouble() * 12 - 6, (float)random.NextDouble() * 7 - 4.5f);
+            float r = (float)random.NextDouble() * 0.5f + 0.01f;
+            var probe = new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(r, 0);
+            var xfProbe = new nkast.Aether.Physics2D.Common.Transform(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), 0);
+            var expected = new HashSet<string>();
+            foreach (var body in engine.BodyList)
+            {
+                body.GetTransform(out var xf);
+                foreach (var f in body.FixtureList)
+                    for (int child = 0; child < f.Shape.ChildCount; child++)
+                        if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(probe, 0, f.Shape, child, ref xfProbe, ref xf))
+                            expected.Add(((Collider)f.Tag).Object.Name);
+            }
+            found.Clear();
+            rig.Physics.OverlapCircleAll(p, r, -1, found);
+            Assert.True(expected.SetEquals(found.Select(c => c.Object.Name)), $"probe {p} r {r}: engine {string.Join(",", expected)}, ours {string.Join(",", found.Select(c => c.Object.Name))}");
+            hits += expected.Count;
+        }
+        Assert.True(hits > 300, "the probes met the shapes often enough to mean something");
+    }
 }
