@@ -8,9 +8,10 @@ public sealed class TestRig
     public readonly Runtime Runtime;
     public readonly HeadlessHost Host;
 
-    public TestRig(Action<Runtime>? build = null, float frameTime = 1f / 60f)
+    public TestRig(Action<Runtime>? build = null, float frameTime = 1f / 60f, bool physics = false)
     {
         Runtime = new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false));
+        if (physics) PlatformServices.Install(Runtime);
         Host = new HeadlessHost(Runtime, frameTime);
         Runtime.Scenes.Register("test", build ?? (_ => { }));
         Runtime.Scenes.SetList(["test"]);
@@ -18,6 +19,9 @@ public sealed class TestRig
     }
 
     public void Frames(int n) => Host.Run(n);
+
+    /// <summary>The physics world (only with physics: true).</summary>
+    public PhysicsWorld Physics => Runtime.Service<PhysicsWorld>() ?? throw new InvalidOperationException("rig made without physics");
 }
 
 /// <summary>Records the calls it gets, in order, with the frame and step counters of the moment.</summary>

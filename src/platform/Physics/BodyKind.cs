@@ -1,0 +1,3 @@
+namespace Rollstar.Platform;
+
+public enum BodyKind { Dynamic, Kinematic, Static }

@@ -1,0 +1,4 @@
+namespace Rollstar.Platform;
+
+/// <summary>How a radial force weakens toward the edge of its reach.</summary>
+public enum Falloff { Constant, Linear }

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Rollstar.Platform.Tests.Physics;
+
+[Collection(PhysicsCollection.Name)]
+public class RaycastMoverTests
+{
+    private static (TestRig rig, RaycastMover mover) Rig(Action<Runtime> level, Vector2 start, float maxSlope = 60)
+    {
+        RaycastMover mover = null!;
+        var rig = new TestRig(rt =>
+        {
+            level(rt);
+            mover = rt.Create("player", "", new Vector3(start, 0)).Add(new RaycastMover { MaxSlopeAngle = maxSlope, LayerMask = -1 });
+        }, physics: true);
+        return (rig, mover);
+    }
+
+    private static void Ramp(Runtime rt, float degrees)
+    {
+        float h = 3 * MathF.Tan(degrees * MathF.PI / 180);
+        var ramp = rt.Create("ramp", "", new Vector3(2, 0, 0));
+        ramp.Add(new PolygonCollider { Points = [new(0, 0), new(3, 0), new(3, h)] });
+    }
+
+    private static string Sides(RaycastMover m) =>
+        (m.Above ? "A" : "") + (m.Below ? "B" : "") + (m.Left ? "L" : "") + (m.Right ? "R" : "");
+
+    [Fact]
+    public void Stops_on_walls_floor_and_ceiling_and_refreshes_its_reports_each_move()
+    {
+        var (_, m) = Rig(rt =>
+        {
+            Make.Ground(rt);
+            Make.Box(rt, new Vector2(4, 1), new Vector2(1, 2), name: "wall");
+            Make.Box(rt, new Vector2(-4, 3), new Vector2(4, 1), name: "ceiling");
+            rt.Create("trigger").Add(new BoxCollider { Size = new Vector2(1, 1), IsTrigger = true });
+        }, new Vector2(0, 2));
+        m.Move(new Vector2(0, -5));
+        Assert.Equal(0.5f, m.Placement.Position.Y, 3);
+        Assert.Equal("B", Sides(m));
+
+        m.Move(new Vector2(5, -0.01f));
+        Assert.Equal(3f, m.Placement.Position.X, 3);
+        Assert.Equal("BR", Sides(m));
+
+        m.Move(new Vector2(0, -0.01f)); // standing still against the wall: still reported
+        Assert.Equal("BR", Sides(m));
+
+        m.Move(new Vector2(-2, 0.2f)); // off the ground, away from the wall
+        Assert.Equal("", Sides(m));
+
+        m.Move(new Vector2(-3, 0));
+        m.Move(new Vector2(0, 5));
+        Assert.Equal(2f, m.Placement.Position.Y, 3); // head under the ceiling's bottom at 2.5
+        Assert.Equal("A", Sides(m));
+    }
+
+    [Theory]
+    [InlineData(30, 60, true)]
+    [InlineData(50, 60, true)]
+    [InlineData(70, 60, false)]
+    [InlineData(30, 20, false)]
+    public void Climbs_slopes_up_to_its_angle(float slope, float maxSlope, bool climbs)
+    {
+        var (_, m) = Rig(rt => { Make.Ground(rt); Ramp(rt, slope); }, new Vector2(0, 0.5f), maxSlope);
+        for (int i = 0; i < 30; i++) m.Move(new Vector2(0.1f, -0.05f));
+        var p = m.Placement.Position2;
+        if (climbs)
+        {
+            Assert.True(p.X > 2.3f, $"{p}");
+            // the bottom corner rides the slope's surface
+            float surface = (p.X + 0.5f - 2) * MathF.Tan(slope * MathF.PI / 180);
+            Assert.InRange(p.Y - 0.5f, surface - 0.03f, surface + 0.03f);
+            Assert.True(m.Below && m.ClimbingSlope);
+        }
+        else
+        {
+            Assert.InRange(p.X, 1.49f, 1.53f);
+            Assert.InRange(p.Y, 0.49f, 0.51f);
+            Assert.True(m.Right && m.Below);
+        }
+    }
+
+    [Fact]
+    public void Walks_down_a_slope_without_leaving_it()
+    {
+        var (_, m) = Rig(rt =>
+        {
+            Make.Ground(rt);
+            var ramp = rt.Create("ramp");
+            ramp.Add(new PolygonCollider { Points = [new(-10, 0), new(0, 0), new(0, 3), new(-2, 3)] });
+            // slope goes down from (0, 3) to (3, 0)
+            rt.Create("down").Add(new PolygonCollider { Points = [new(0, 0), new(3, 0), new(0, 3)] });
+        }, new Vector2(-1, 3.5f));
+        m.Move(new Vector2(0, -0.1f));
+        for (int i = 0; i < 25; i++)
+        {
+            m.Move(new Vector2(0.1f, -0.1f)); // with a bit of gravity, as a character moves
+            Assert.True(m.Below, $"step {i} at {m.Placement.Position2}");
+        }
+        Assert.True(m.DescendingSlope);
+        var p = m.Placement.Position2;
+        Assert.InRange(p.Y - 0.5f, 3 - (p.X - 0.5f) - 0.03f, 3 - (p.X - 0.5f) + 0.03f); // the back corner on the slope
+    }
+}
