@@ -8,7 +8,8 @@ namespace Rollstar.Bench;
 
 /// <summary>
 /// Our physics step against bare Aether stepping the same bodies: a box of balls dropped on a
-/// floor, every ball with a behaviour that hears its contacts. Both worlds get the same bodies in
+/// floor, every ball with a behaviour that hears its contacts (so every touching pair makes two
+/// callbacks each step, stays included). Both worlds get the same bodies in
 /// the same order, so they move alike; each run is timed step by step over the same window.
 /// </summary>
 public static class PhysicsFigures
@@ -33,6 +34,7 @@ public static class PhysicsFigures
         Compare(10, warm: 600, steps: 400, "at rest");
         Compare(100, warm: 900, steps: 400, "at rest");
         Compare(1000, warm: 900, steps: 200, "at rest");
+        Compare(100, warm: 900, steps: 400, "at rest, nobody listening", listeners: false);
     }
 
     /// <summary>Checks that the two sides really simulate the same thing.</summary>
@@ -41,7 +43,7 @@ public static class PhysicsFigures
         var bareBalls = new List<Body>();
         var ourBalls = new List<SceneObject>();
         var bareStep = BuildBare(n, bareBalls);
-        var ourStep = BuildOurs(n, ourBalls);
+        var (ourStep, _) = BuildOurs(n, ourBalls);
         for (int i = 0; i < steps; i++) { bareStep(); ourStep(); }
         float worst = 0;
         for (int i = 0; i < n; i++)
@@ -53,15 +55,17 @@ public static class PhysicsFigures
     }
 
     /// <summary>Both worlds step in turn, so a busy machine slows both alike; the best of a few runs counts.</summary>
-    private static void Compare(int n, int warm, int steps, string? phase)
+    private static void Compare(int n, int warm, int steps, string? phase, bool listeners = true)
     {
         double bare = double.MaxValue, ours = double.MaxValue, bareBytes = 0, oursBytes = 0;
+        int grown = 0;
         int repeats = n >= 1000 ? 3 : n >= 100 ? 9 : 25;
         for (int r = 0; r < repeats; r++)
         {
             var bareStep = BuildBare(n);
-            var ourStep = BuildOurs(n);
+            var (ourStep, world) = BuildOurs(n, listeners: listeners);
             for (int i = 0; i < warm; i++) { bareStep(); ourStep(); }
+            int made = world.PairsMade;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             long bareTicks = 0, ourTicks = 0, bareAlloc = 0, ourAlloc = 0;
@@ -82,11 +86,11 @@ public static class PhysicsFigures
             }
             double b = bareTicks * 1e9 / Stopwatch.Frequency / steps, o = ourTicks * 1e9 / Stopwatch.Frequency / steps;
             if (b < bare) { bare = b; bareBytes = bareAlloc / (double)steps; }
-            if (o < ours) { ours = o; oursBytes = ourAlloc / (double)steps; }
+            if (o < ours) { ours = o; oursBytes = ourAlloc / (double)steps; grown = world.PairsMade - made; }
         }
         if (phase == null) return;
         Measure.Print($"physics step, {n} dynamic bodies, {phase}", $"{ours / 1000:F1} vs {bare / 1000:F1} us, x{ours / bare:F2}", "x <= 1.30");
-        Measure.Print($"  bytes per step beyond bare Aether", $"{oursBytes - bareBytes:F1} B (bare {bareBytes:F1} B)", "0 B");
+        Measure.Print($"  bytes per step beyond bare Aether ({grown} contact records added)", $"{oursBytes - bareBytes:F1} B (bare {bareBytes:F1} B)", "0 B");
     }
 
     private static (int cols, float width) Layout(int n)
@@ -131,7 +135,7 @@ public static class PhysicsFigures
         return () => world.Step(Dt);
     }
 
-    private static Action BuildOurs(int n, List<SceneObject>? balls = null)
+    private static (Action, PhysicsWorld) BuildOurs(int n, List<SceneObject>? balls = null, bool listeners = true)
     {
         var (cols, width) = Layout(n);
         var rt = PlatformServices.Install(new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false)));
@@ -149,7 +153,7 @@ public static class PhysicsFigures
                 var o = r.Create("ball" + i, "p", new Vector3(p.X, p.Y, 0));
                 o.Add(new PhysicsBody { Mass = MathF.PI * Radius * Radius, AngularDrag = 0 });
                 o.Add(new CircleCollider { Radius = Radius });
-                o.Add(new Listener());
+                if (listeners) o.Add(new Listener());
                 balls?.Add(o);
             }
         });
@@ -158,10 +162,10 @@ public static class PhysicsFigures
         host.Run(1); // starts the behaviours (one step, matched by a bare one below)
         var physics = rt.Physics!;
         bool first = true;
-        return () =>
+        return (() =>
         {
             if (first) { first = false; return; }
             physics.Step(Dt);
-        };
+        }, rt.Service<PhysicsWorld>()!);
     }
 }

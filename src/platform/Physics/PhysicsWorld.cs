@@ -107,6 +107,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
     /// <summary>Engine bodies in the world (tests check that a scene change leaves it clean).</summary>
     internal int BodyCount => _world.BodyList.Count;
     internal int PairCount => _pairs.Count;
+    /// <summary>Contact records made so far; the pool only grows when more pairs touch at once than ever before.</summary>
+    internal int PairsMade;
     internal World Engine => _world;
 
     // ---------- the step ----------
@@ -127,7 +129,15 @@ public sealed class PhysicsWorld : IPhysicsSystem
         for (int i = 0; i < _areas.Count; i++) Push(_areas[i]);
         Flush();
 
-        _world.Step(dt);
+        try
+        {
+            _world.Step(dt);
+        }
+        catch (Exception e)
+        {
+            // The frame loop goes on; the line tells what the engine did not like.
+            Runtime.Log.Line($"physics step failed: {e.Message}");
+        }
 
         for (int i = 0; i < _moved.Count; i++) PostStep(_moved[i]);
         for (int i = 0; i < _pendingForces.Count; i++) _pendingForces[i].ClearPendingForce();
@@ -249,6 +259,13 @@ public sealed class PhysicsWorld : IPhysicsSystem
         var d = target - body.Position;
         float da = angle - body.Rotation;
         if (d.Length() > MaxDriveDistance || MathF.Abs(da) > MaxDriveTurn) { Teleport(host, target, angle); return; }
+        if (da != 0 && body.FixedRotation)
+        {
+            // A body that may not spin takes its new angle at once.
+            body.SetTransform(body.Position, angle);
+            host.LastRotation = angle;
+            da = 0;
+        }
         if (d == AVec.Zero && da == 0) return;
         host.Driven = true;
         body.LinearVelocity = host.OwnVelocity + d / _dt;
@@ -432,7 +449,11 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (body.BodyType != type)
         {
             body.BodyType = type;
-            if (body.Enabled) body.SetTransform(body.Position, body.Rotation);
+            if (body.Enabled)
+            {
+                body.SetTransform(body.Position, body.Rotation);
+                if (type != BodyType.Static) body.Awake = true; // a resting kinematic made dynamic must fall
+            }
         }
         if (body.FixedRotation != b.FreezeRotation) body.FixedRotation = b.FreezeRotation;
         if (body.IsBullet != b.IsBullet) body.IsBullet = b.IsBullet;
@@ -775,6 +796,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (!_pairMap.TryGetValue(key, out var pair))
         {
             if (!ca.IsAttached || !cb.IsAttached) return true;
+            if (_pairPool.Count == 0) PairsMade++;
             pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
             pair.Key = key;
             pair.A = ca;
@@ -834,25 +856,27 @@ public sealed class PhysicsWorld : IPhysicsSystem
     private void Deliver()
     {
         if (_pairs.Count == 0) return;
-        for (int i = 0; i < _pairs.Count; i++)
-        {
-            var p = _pairs[i];
-            if (p.Count > 0)
-            {
-                bool trigger = p.A.IsTrigger || p.B.IsTrigger;
-                if (!p.Active) { p.Active = true; p.Trigger = trigger; p.Phase = ContactPair.Enter; }
-                else if (trigger != p.Trigger) { p.OldTrigger = p.Trigger; p.Trigger = trigger; p.Phase = ContactPair.Switch; }
-                else p.Phase = ContactPair.Stay;
-            }
-            else
-            {
-                p.Phase = p.Active ? ContactPair.Leave : ContactPair.None;
-                p.Active = false;
-            }
-        }
         _delivering = true;
         try
         {
+            // What each pair does this step is settled first, so a callback changing a collider
+            // cannot move a pair from one pass to another.
+            for (int i = 0; i < _pairs.Count; i++)
+            {
+                var p = _pairs[i];
+                if (p.Count > 0)
+                {
+                    bool trigger = p.A.IsTrigger || p.B.IsTrigger;
+                    if (!p.Active) { p.Active = true; p.Trigger = trigger; p.Phase = ContactPair.Enter; }
+                    else if (trigger != p.Trigger) { p.OldTrigger = p.Trigger; p.Trigger = trigger; p.Phase = ContactPair.Switch; }
+                    else p.Phase = ContactPair.Stay;
+                }
+                else
+                {
+                    p.Phase = p.Active ? ContactPair.Leave : ContactPair.None;
+                    p.Active = false;
+                }
+            }
             for (int i = 0; i < _pairs.Count; i++)
             {
                 var p = _pairs[i];
@@ -934,7 +958,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
         for (int i = 0; i < count; i++)
         {
             var b = receivers[i];
-            if (!b.Started || !b.IsLive) continue;
+            // The same as IsLive, without walking up the hierarchy for every contact.
+            if (!b.Started || !b.Enabled || !b.IsAttached || !b.Object.LiveCache) continue;
             var c = _contact;
             c.Own = own;
             c.OtherCollider = other;
@@ -1148,6 +1173,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         _dirtyBodies.RemoveAll(static b => !(b.IsAttached && b.Object.KeptAcrossLoads) && Undirty(b));
         _dirtyColliders.RemoveAll(static c => !(c.IsAttached && c.Object.KeptAcrossLoads) && Undirty(c));
         _massDirty.RemoveAll(static h => !h.Object.KeptAcrossLoads);
+        _pendingForces.RemoveAll(static b => !(b.IsAttached && b.Object.KeptAcrossLoads));
         _areas.RemoveAll(static a => !(a.IsAttached && a.Object.KeptAcrossLoads));
         _rotators.RemoveAll(static r => !(r.IsAttached && r.Object.KeptAcrossLoads));
         _cameras.DropUnkept();

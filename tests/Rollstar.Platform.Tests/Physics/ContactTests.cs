@@ -185,7 +185,7 @@ public class ContactTests
     [Fact]
     public void Changes_made_inside_contact_callbacks_are_applied_safely()
     {
-        SceneObject ball = null!, victim = null!, ground = null!;
+        SceneObject ball = null!, victim = null!, ground = null!, wheel = null!;
         SceneObject? spawned = null;
         var template = new SceneObject("spawned");
         template.Add(new PhysicsBody());
@@ -194,6 +194,7 @@ public class ContactTests
         {
             ground = Make.Ground(rt);
             victim = Make.Box(rt, new Vector2(5, 0.5f), Vector2.One, BodyKind.Dynamic, name: "victim");
+            wheel = Make.Ball(rt, new Vector2(-8, 4), name: "wheel", kind: BodyKind.Kinematic);
             ball = Make.Ball(rt, new Vector2(0, 1));
             ball.Add(new ContactLog
             {
@@ -202,6 +203,7 @@ public class ContactTests
                     if (what != "CollisionEnter" || c.Other != ground) return;
                     spawned = log.Runtime.Spawn(template, new Vector2(-5, 3));
                     log.Runtime.Remove(victim);
+                    wheel.Body().Kind = BodyKind.Dynamic;
                     ground.Get<BoxCollider>()!.Enabled = false;
                     log.Placement.Position2 = new Vector2(0, 10);
                     log.Object.Body().Velocity = Vector2.Zero;
@@ -213,11 +215,12 @@ public class ContactTests
         Assert.NotNull(spawned);
         Assert.True(spawned!.Placement.Position.Y < 3, "the spawned body falls");
         Assert.True(victim.IsRemoved);
+        Assert.True(wheel.Body().Velocity.Y < -1f, "the kinematic wheel made dynamic falls");
         Assert.True(ball.Placement.Position.Y < 10 && ball.Placement.Position.Y > 5, "teleported, then falling");
         var log = ball.Get<ContactLog>()!;
         Assert.Equal(1, log.Count("CollisionEnter"));
         Assert.Equal(1, log.Count("CollisionLeave"));
-        Assert.Equal(3, rig.Physics.BodyCount);
+        Assert.Equal(4, rig.Physics.BodyCount);
         Assert.Null(template.Get<PhysicsBody>()!.Host); // the template stays out of the world
     }
 
