@@ -15,6 +15,12 @@ public static class DemoInterfacePage
     private static readonly Color Ink = new(0.12f, 0.07f, 0.2f);
     private static readonly Color Brown = new(0.42f, 0.24f, 0.1f);
 
+    /// <summary>Centre of the quit button on the virtual screen.</summary>
+    public static readonly Vector2 QuitButton = new(1040, 112);
+
+    /// <summary>Centre of the "Press me" button on the virtual screen, once its panel has slid in.</summary>
+    public static readonly Vector2 PressButton = new(185, 337);
+
     /// <summary>Builds the page's elements under one screen object; returns it and the panel that slides with the page.</summary>
     public static (SceneObject Screen, Tween Panel) Build(Runtime rt)
     {
@@ -94,6 +100,13 @@ public static class DemoInterfacePage
         Text(rt, screen, "Touch controls: press them with the mouse", new Vector2(300, -170), 22, Color.White, Ink, 3, width: 460);
         var readout = Text(rt, screen, "", new Vector2(300, -202), 22, Palette.GoldLight, Ink, 3, width: 460);
         touch.Add(new DemoInputReadout { Readout = readout });
+
+        // quitting from a menu closes the window
+        var quitObject = Child(rt, screen, "quit");
+        quitObject.Add(new DemoQuit());
+        var quit = Button(rt, screen, "Quit", QuitButton - new Vector2(640, 360), quitObject, "Quit");
+        quit.Anchor = new Vector2(0.5f, 0.5f);
+        quit.Size = new Vector2(160, 58);
         return (screen, panelTween);
     }
 

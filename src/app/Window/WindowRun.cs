@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Rollstar.Platform;
 
 namespace Rollstar.App;
@@ -36,22 +37,27 @@ public static class WindowRun
         }
         using (host)
         {
-            if (options.Screenshot != null) return Screenshot(host, options, scene);
+            if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
 
             runtime.Service<OutsideLinks>()!.Opener = new DesktopLinkOpener(log);
             using var sound = RaylibAudio.TryStart(runtime.Service<AudioSystem>()!);
             if (sound == null) log.Line("sound: no output (no device, or ROLLSTAR_NO_AUDIO=1); sounds are still recorded");
-            // Ctrl+C in the terminal closes the window the same way its close button does
-            ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Interrupt(); };
-            Console.CancelKeyPress += stop;
+            // Ctrl+C in the terminal, or the session ending, closes the window the way its close button does
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             try
             {
                 return replay != null ? Play(host, replay) : Play(host, options, scene);
             }
             finally
             {
-                Console.CancelKeyPress -= stop;
                 store.Flush();
+            }
+
+            void Stop(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                host.Interrupt();
             }
         }
     }
@@ -60,10 +66,10 @@ public static class WindowRun
     {
         var runtime = host.Runtime;
         ReplayRecorder? recorder = null;
+        bool capturing = true;
         if (options.Record != null)
         {
             recorder = ReplayRecorder.Begin(runtime, scene, AppRuntime.Seed);
-            bool capturing = true;
             host.AfterFrame = _ => { if (capturing) recorder.CaptureFrame(); };
             // The way back after a failed load is the window's own doing, not the game's: a replay
             // would not take it, so the recording ends where the failure was.
@@ -80,7 +86,8 @@ public static class WindowRun
         if (recorder != null)
         {
             if (!AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
-            Console.WriteLine($"recorded {recorder.Replay.Frames.Count} frames from \"{scene}\" to {options.Record}");
+            var end = capturing ? AppRuntime.Summary(runtime) : "it stops where a scene failed to load";
+            Console.WriteLine($"recorded {recorder.Replay.Frames.Count} frames from \"{scene}\" to {options.Record}; {end}");
         }
         return 0;
     }
@@ -102,14 +109,23 @@ public static class WindowRun
         return 0;
     }
 
-    private static int Screenshot(WindowHost host, CommandLine options, string scene)
+    private static int Screenshot(WindowHost host, CommandLine options, string scene, Replay? replay)
     {
         var runtime = host.Runtime;
         // Fixed frame time and no devices, so the same frame number always gives the same picture.
         host.SampleDevices = false;
         host.FallBackOnLoadError = false; // a scene that fails shows its message in the picture
+        var player = replay != null ? new ReplayPlayer(replay) : null;
+        player?.Prepare(runtime);
         runtime.Scenes.LoadNow(scene);
-        for (int i = 0; i < options.ScreenshotFrame && !runtime.QuitRequested; i++) host.Frame(1f / 60f);
+        int frames = 0;
+        // with a replay, its frame N (or its last), as the recording played it
+        for (; frames < options.ScreenshotFrame && !runtime.QuitRequested; frames++)
+        {
+            if (player == null) host.Frame(1f / 60f);
+            else if (player.TryNext(out var f)) host.Frame(f);
+            else break;
+        }
         bool ok = host.SaveScreenshot(options.Screenshot!);
         runtime.Store.Flush();
         if (!ok)
@@ -117,7 +133,7 @@ public static class WindowRun
             Console.Error.WriteLine($"rollstar: could not write {options.Screenshot}");
             return 1;
         }
-        Console.WriteLine($"wrote {options.Screenshot}: frame {options.ScreenshotFrame} of \"{runtime.Scenes.Current ?? scene}\"");
+        Console.WriteLine($"wrote {options.Screenshot}: frame {frames} of \"{runtime.Scenes.Current ?? scene}\"");
         return 0;
     }
 }
