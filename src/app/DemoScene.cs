@@ -5,8 +5,9 @@ namespace Rollstar.App;
 
 /// <summary>
 /// A gallery built by code: every picture of the library, the characters with all their faces,
-/// terrain of each surface, the world themes, text, over a parallax background. The camera tours
-/// the pages (left and right switch pages). Each page is one method; add new pages the same way.
+/// live interface elements, animation state machines and particles, terrain of each surface, the
+/// world themes, text, over a parallax background. The camera tours the pages (left and right
+/// switch pages, each change plays a sound). Each page is one method; add new pages the same way.
 /// </summary>
 public static class DemoScene
 {
@@ -14,6 +15,10 @@ public static class DemoScene
 
     /// <summary>Horizontal distance between pages, in world units.</summary>
     public const float PageWidth = 24f;
+
+    /// <summary>Pages by number (the tour shows them in this order).</summary>
+    public const int InterfaceElementsPage = 3;
+    public const int AnimationPage = 4;
 
     private static readonly Color Ink = new(0.12f, 0.07f, 0.2f);
 
@@ -32,14 +37,22 @@ public static class DemoScene
             ("Characters: body and faces for pstate 0…6", Characters),
             ("Zombies, pick-ups, flags and spikes", Things),
             ("Interface: buttons, panels, level buttons, icons", Interface),
+            (DemoInterfacePage.Title, (_, _) => { }),
+            (DemoAnimationPage.Title, DemoAnimationPage.Build),
             ("Terrain surfaces", Terrain),
             ("World themes", Themes),
         };
         for (int i = 0; i < pages.Length; i++)
         {
             float x = i * PageWidth;
-            tour.AddPage(x, pages[i].Title);
             pages[i].Build(rt, x);
+            if (i == InterfaceElementsPage)
+            {
+                // live elements on the virtual screen, over an empty stretch of sky
+                var (screen, panel) = DemoInterfacePage.Build(rt);
+                tour.AddPage(x, pages[i].Title, screen, panel);
+            }
+            else tour.AddPage(x, pages[i].Title);
         }
     }
 

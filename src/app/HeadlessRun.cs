@@ -1,4 +1,3 @@
-using Rollstar.Game;
 using Rollstar.Platform;
 
 namespace Rollstar.App;
@@ -6,19 +5,23 @@ namespace Rollstar.App;
 /// <summary>Runs a scene with no window: for scripted checks, replays and CI.</summary>
 public static class HeadlessRun
 {
-    /// <summary>The random seed of a fresh run (replays bring their own).</summary>
-    public const int Seed = 12345;
+    public static int Run(CommandLine options) => Run(options, null, Console.Out);
 
-    public static int Run(CommandLine options)
+    /// <summary>
+    /// Runs headless; a script (frame number → input) stands in for the devices, so tests can
+    /// record a play with input. The closing line goes to <paramref name="output"/>, errors to stderr.
+    /// A scene that fails to load, at the start or later, ends the run with exit code 2.
+    /// </summary>
+    public static int Run(CommandLine options, Func<long, InputFrame?>? script, TextWriter output)
     {
-        if (options.Replay != null) return RunReplay(options);
+        if (options.Replay != null) return RunReplay(options, output);
 
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new DebugLog(folder);
         var store = new ProgressStore(folder, log);
-        var runtime = Build(new Runtime(store, log, Seed), options);
-        var host = new HeadlessHost(runtime);
-        var scene = options.Scene ?? (runtime.Scenes.List.Count > 0 ? runtime.Scenes.List[0] : null);
+        var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options);
+        var host = new HeadlessHost(runtime) { Script = script };
+        var scene = AppRuntime.StartScene(runtime, options);
         if (scene == null)
         {
             Console.Error.WriteLine("rollstar: the scene list is empty");
@@ -27,18 +30,25 @@ public static class HeadlessRun
         ReplayRecorder? recorder = null;
         if (options.Record != null)
         {
-            recorder = ReplayRecorder.Begin(runtime, scene, Seed);
+            recorder = ReplayRecorder.Begin(runtime, scene, AppRuntime.Seed);
             recorder.Attach(host);
         }
-        if (!host.Load(scene))
+        int code = 0;
+        if (!host.Load(scene)) code = Failed(runtime);
+        else
         {
-            Console.Error.WriteLine($"rollstar: {runtime.Scenes.LastError}");
-            return 2;
+            int frames = options.Frames ?? 60;
+            for (int i = 0; i < frames && !runtime.QuitRequested; i++)
+            {
+                host.Frame();
+                if (runtime.Scenes.Current == null) { code = Failed(runtime); break; }
+            }
         }
-        host.Run(options.Frames ?? 60);
         store.Flush();
-        if (recorder != null && !Save(recorder, options.Record!)) return 2;
-        Console.WriteLine($"ran {host.FramesRun} frames of \"{scene}\"; now in \"{runtime.Scenes.Current}\" (state {ReplayHash.Text(runtime)})");
+        // kept even when a scene failed: replaying it shows how the failure came about
+        if (recorder != null && !AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
+        if (code != 0) return code;
+        output.WriteLine($"ran {host.FramesRun} frames of \"{scene}\"; {AppRuntime.Summary(runtime)}");
         return 0;
     }
 
@@ -46,52 +56,36 @@ public static class HeadlessRun
     /// Plays a recording back on an in-memory store seeded from the recording, so the result does
     /// not depend on (or change) the player's own save.
     /// </summary>
-    private static int RunReplay(CommandLine options)
+    private static int RunReplay(CommandLine options, TextWriter output)
     {
-        Replay replay;
-        try { replay = Replay.Load(options.Replay!); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        if (options.Record != null)
         {
-            Console.Error.WriteLine($"rollstar: cannot read the replay: {e.Message}");
-            return 2;
+            Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
+            return 64;
         }
+        var replay = AppRuntime.LoadReplay(options.Replay!);
+        if (replay == null) return 2;
         if (options.Scene != null && options.Scene != replay.Scene)
             Console.Error.WriteLine($"rollstar: the replay starts in \"{replay.Scene}\"; --scene {options.Scene} is ignored");
 
         using var log = new DebugLog(null);
-        var runtime = Build(new Runtime(new ProgressStore(), log, replay.Seed), options);
+        var runtime = AppRuntime.Build(new Runtime(new ProgressStore(), log, replay.Seed), options);
         var host = new HeadlessHost(runtime);
         var player = new ReplayPlayer(replay);
-        if (!player.Start(host))
+        if (!player.Start(host)) return Failed(runtime);
+        int max = options.Frames ?? int.MaxValue, ran = 0;
+        while (ran < max && player.Run(host, 1) == 1)
         {
-            Console.Error.WriteLine($"rollstar: {runtime.Scenes.LastError}");
-            return 2;
+            ran++;
+            if (runtime.Scenes.Current == null) return Failed(runtime);
         }
-        int ran = player.Run(host, options.Frames ?? int.MaxValue);
-        Console.WriteLine($"replayed {ran} of {replay.Frames.Count} frames from \"{replay.Scene}\"; now in \"{runtime.Scenes.Current}\" (state {ReplayHash.Text(runtime)})");
+        output.WriteLine($"replayed {ran} of {replay.Frames.Count} frames from \"{replay.Scene}\"; {AppRuntime.Summary(runtime)}");
         return 0;
     }
 
-    private static Runtime Build(Runtime runtime, CommandLine options)
+    private static int Failed(Runtime runtime)
     {
-        PlatformServices.Install(runtime);
-        GameModule.Install(runtime);
-        DemoScene.Register(runtime);
-        if (options.ShowAdPlaces) AdPlaceholders.Install(runtime);
-        return runtime;
-    }
-
-    private static bool Save(ReplayRecorder recorder, string path)
-    {
-        try
-        {
-            recorder.Save(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"rollstar: cannot write the replay: {e.Message}");
-            return false;
-        }
+        Console.Error.WriteLine($"rollstar: {runtime.Scenes.LastError}");
+        return 2;
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Rollstar.App;
 using Xunit.Abstractions;
 
 namespace Rollstar.Levels.Tests;
@@ -24,23 +24,20 @@ public sealed class WindowTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
+    public static TheoryData<string, int> Frames => new()
+    {
+        { "demo", 60 },
+        { "demo", DemoTour.SettledFrame(DemoScene.InterfaceElementsPage) },
+        { "demo", DemoTour.SettledFrame(DemoScene.AnimationPage) },
+        { "no-such-scene", 5 }, // a scene that fails to load shows its message instead of crashing
+    };
+
     [Theory]
-    [InlineData("demo", 60)]
-    [InlineData("no-such-scene", 5)] // a scene that fails to load shows its message instead of crashing
+    [MemberData(nameof(Frames))]
     public void The_app_renders_a_frame_of_a_scene_to_a_png(string scene, int frame)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("skipped: no DISPLAY (run under xvfb-run to include the window test)");
-            return;
-        }
-        var png = Path.Combine(_dir, scene + ".png");
-        var (code, text) = RunApp("--screenshot", png, "--frame", frame.ToString(), "--scene", scene, "--data-dir", Path.Combine(_dir, "data"));
-        _output.WriteLine(text);
-        Assert.True(code == 0, $"exit code {code}: {text}");
-        Assert.True(File.Exists(png), "no screenshot written");
-
-        var image = PngImage.Read(png);
+        if (!HasDisplay()) return;
+        var image = Screenshot(scene, frame);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var colours = new HashSet<int>();
         long brightness = 0;
@@ -55,22 +52,60 @@ public sealed class WindowTests : IDisposable
         Assert.NotEqual(image.Pixel(40, 40), image.Pixel(640, 360));
     }
 
-    private static (int Code, string Text) RunApp(params string[] args)
+    [Fact]
+    public void The_interface_page_draws_its_panel_where_it_slid_in_and_its_touch_controls()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Rollstar.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the app");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        if (!HasDisplay()) return;
+        var image = Screenshot("demo", DemoTour.SettledFrame(DemoScene.InterfaceElementsPage));
+        // an empty spot of the cream panel (virtual 70, 400; PNG rows run down)
+        var (r, g, b) = image.Pixel(70, 720 - 400);
+        Assert.True(r > 230 && g > 215 && b > 170 && b < r - 20, $"not the panel's cream at (70, 400): {(r, g, b)}");
+        // the ink ring of the left touch button, just inside its edge (centre 86, 86; radius 52)
+        var ring = image.Pixel(86 - 50, 720 - 86);
+        Assert.True(ring.R < 90 && ring.G < 90 && ring.B < 120, $"no touch button ring: {ring}");
+    }
+
+    [Fact]
+    public void A_replay_plays_in_the_window_to_the_state_the_headless_recording_ended_in()
+    {
+        if (!HasDisplay()) return;
+        var file = Path.Combine(_dir, "play.replay");
+        var recorded = DemoRecording.Record(file, Path.Combine(_dir, "data"));
+        var (code, text) = AppProcess.Run("--replay", file, "--data-dir", Path.Combine(_dir, "data"));
+        _output.WriteLine(text);
+        Assert.True(code == 0, $"exit code {code}: {text}");
+        Assert.Contains($"replayed {DemoRecording.Frames} of {DemoRecording.Frames} frames", text);
+        Assert.Equal(recorded, DemoRecording.StateOf(text));
+    }
+
+    [Fact]
+    public void A_quit_from_a_menu_closes_the_window()
+    {
+        if (!HasDisplay()) return;
+        // the recording clicks quit in frame 206 and then goes on for another second
+        var file = Path.Combine(_dir, "quit.replay");
+        DemoRecording.RecordText(file, Path.Combine(_dir, "data"), DemoRecording.QuitScript);
+        DemoRecording.AddIdleFrames(file, 60);
+        var (code, text) = AppProcess.Run("--replay", file, "--data-dir", Path.Combine(_dir, "data"));
+        _output.WriteLine(text);
+        Assert.True(code == 0, $"exit code {code}: {text}");
+        Assert.Contains("replayed 207 of 267 frames", text);
+    }
+
+    private bool HasDisplay()
+    {
+        if (AppProcess.HasDisplay) return true;
+        _output.WriteLine("skipped: no DISPLAY (run under xvfb-run to include the window test)");
+        return false;
+    }
+
+    private PngImage Screenshot(string scene, int frame)
+    {
+        var png = Path.Combine(_dir, $"{scene}-{frame}.png");
+        var (code, text) = AppProcess.Run("--screenshot", png, "--frame", frame.ToString(), "--scene", scene, "--data-dir", Path.Combine(_dir, "data"));
+        _output.WriteLine(text);
+        Assert.True(code == 0, $"exit code {code}: {text}");
+        Assert.True(File.Exists(png), "no screenshot written");
+        return PngImage.Read(png);
     }
 }

@@ -17,6 +17,10 @@ public static class RaylibInput
 
     private static readonly PointerSample[] Samples = new PointerSample[11];
 
+    // Keys that went down since the last frame: a tap shorter than a frame is down and up again
+    // before the frame looks, and would be lost if only the held state were read.
+    private static readonly HashSet<KeyboardKey> Tapped = new();
+
     /// <summary>Call once after the window opens: Escape must pause the game, not close the window.</summary>
     public static void Prepare() => Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -25,6 +29,8 @@ public static class RaylibInput
     /// screen (1280×720, origin bottom-left, y up), letterbox included.</param>
     public static void Sample(InputState input, Func<Vector2, Vector2> screenToVirtual)
     {
+        Tapped.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) Tapped.Add(k);
         bool left = Key(KeyboardKey.Left) || Key(KeyboardKey.A);
         bool right = Key(KeyboardKey.Right) || Key(KeyboardKey.D);
         bool up = Key(KeyboardKey.Up) || Key(KeyboardKey.W);
@@ -95,7 +101,8 @@ public static class RaylibInput
         input.SetPointers(Samples.AsSpan(0, n));
     }
 
-    private static bool Key(KeyboardKey k) => Raylib.IsKeyDown(k);
+    /// <summary>Held now, or tapped since the last frame (then it reads as held for this one frame).</summary>
+    private static bool Key(KeyboardKey k) => Raylib.IsKeyDown(k) || Tapped.Contains(k);
 
     private static bool Pad(int pad, GamepadButton b) => Raylib.IsGamepadButtonDown(pad, b);
 

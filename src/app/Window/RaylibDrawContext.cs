@@ -26,6 +26,8 @@ public sealed class RaylibDrawContext : IFrameTarget
     private int _tw = 1280, _th = 720;
     private float _k = 1; // target pixels per virtual pixel
     private float _s = 1, _ax, _ay = 720;
+    // open clips as target-pixel rectangles (x, y from the top, width, height); the top one is in force
+    private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
 
     private sealed class PolygonCache
     {
@@ -55,6 +57,7 @@ public sealed class RaylibDrawContext : IFrameTarget
 
     public void BeginWorld(in CameraView view, Color clear)
     {
+        EndAllClips();
         Raylib.ClearBackground(Premul(clear with { A = 1 }));
         _s = _th / view.Height;
         _ax = _tw / 2f - view.Center.X * _s;
@@ -63,6 +66,7 @@ public sealed class RaylibDrawContext : IFrameTarget
 
     public void BeginScreen()
     {
+        EndAllClips();
         _s = _k;
         _ax = 0;
         _ay = _th;
@@ -77,6 +81,49 @@ public sealed class RaylibDrawContext : IFrameTarget
         return new RlColor((byte)(Math.Clamp(c.R, 0, 1) * a * 255 + 0.5f), (byte)(Math.Clamp(c.G, 0, 1) * a * 255 + 0.5f),
             (byte)(Math.Clamp(c.B, 0, 1) * a * 255 + 0.5f), (byte)(a * 255 + 0.5f));
     }
+
+    // ---------- clipping ----------
+
+    /// <summary>
+    /// Cuts drawing to a rectangle with the scissor test. The rectangle is turned into pixels of
+    /// the target being drawn (the supersampled, letterboxed one), rounded outward so an edge
+    /// that falls between pixels is not lost; a clip inside another is cut to both.
+    /// </summary>
+    public void BeginClip(Vector2 bottomLeft, Vector2 size)
+    {
+        var a = T(bottomLeft + new Vector2(0, size.Y));
+        var b = T(bottomLeft + new Vector2(size.X, 0));
+        int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X)), x1 = (int)MathF.Ceiling(MathF.Max(a.X, b.X));
+        int y0 = (int)MathF.Floor(MathF.Min(a.Y, b.Y)), y1 = (int)MathF.Ceiling(MathF.Max(a.Y, b.Y));
+        x0 = Math.Clamp(x0, 0, _tw); x1 = Math.Clamp(x1, 0, _tw);
+        y0 = Math.Clamp(y0, 0, _th); y1 = Math.Clamp(y1, 0, _th);
+        if (_clips.TryPeek(out var outer))
+        {
+            x0 = Math.Max(x0, outer.X); y0 = Math.Max(y0, outer.Y);
+            x1 = Math.Min(x1, outer.X + outer.W); y1 = Math.Min(y1, outer.Y + outer.H);
+        }
+        var clip = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        _clips.Push(clip);
+        Scissor(clip);
+    }
+
+    public void EndClip()
+    {
+        if (!_clips.TryPop(out _)) return;
+        if (_clips.TryPeek(out var outer)) Scissor(outer);
+        else Raylib.EndScissorMode();
+    }
+
+    /// <summary>Clips still open at the end of a pass (a drawable that failed half-way) end with it.</summary>
+    public void EndAllClips()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Clear();
+        Raylib.EndScissorMode();
+    }
+
+    // Raylib's scissor takes y from the top of the target being drawn, as our pixels do.
+    private static void Scissor((int X, int Y, int W, int H) c) => Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
 
     // ---------- pictures ----------
 

@@ -6,10 +6,10 @@ using Color = Rollstar.Platform.Color;
 namespace Rollstar.App;
 
 /// <summary>
-/// Runs the frame loop in a desktop window: input from the devices, Runtime.RunFrame with the real
-/// frame time, then the scene drawn into an off-screen target at twice the letterboxed size and
-/// scaled down into the window (smooth edges on every shape). F11 toggles full screen; closing
-/// the window quits and flushes the store.
+/// Runs the frame loop in a desktop window: input from the devices (or a replay), Runtime.RunFrame
+/// with the real frame time, then the scene drawn into an off-screen target at twice the
+/// letterboxed size and scaled down into the window (smooth edges on every shape). F11 toggles
+/// full screen; closing the window, or the game quitting, ends the loop and flushes the store.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -18,9 +18,11 @@ public sealed class WindowHost : IDisposable
     private const int MaxTargetWidth = 4096;
 
     private readonly SceneDrawer _drawer = new();
+    private readonly Func<Vector2, Vector2> _windowToVirtual;
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private bool _open;
+    private volatile bool _interrupted;
 
     public WindowHost(Runtime runtime, bool hidden = false)
     {
@@ -33,13 +35,16 @@ public sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         _open = true;
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses; the window's close button quits
+        RaylibInput.Prepare(); // Escape pauses; the window's close button quits
         Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
+        // made once: a method group turned into a delegate every frame would allocate
+        _windowToVirtual = p => Screen.WindowToVirtual(p);
         Pictures = PictureTextures.Load(PictureLibrary.CreateDefault());
         Font = TextFont.Load();
         Draw = new RaylibDrawContext(Pictures, Font, line => runtime.Log.Line(line));
         runtime.SetService<IDrawContext>(Draw);
+        Fallback = new SceneFallback(runtime);
         runtime.Log.Line($"window: {Pictures.Count} pictures (rasterised in {Pictures.RasterTime.TotalMilliseconds:F0} ms, uploaded in {Pictures.UploadTime.TotalMilliseconds:F0} ms), font {Font.Source}");
     }
 
@@ -47,8 +52,19 @@ public sealed class WindowHost : IDisposable
     public PictureTextures Pictures { get; }
     public TextFont Font { get; }
     public RaylibDrawContext Draw { get; }
-    public List<IInputDevice> Devices { get; } = new() { new KeyboardDevice() };
     public SceneDrawer Drawer => _drawer;
+
+    /// <summary>Goes back to the level select a while after a scene fails to load.</summary>
+    public SceneFallback Fallback { get; }
+
+    /// <summary>Off: a failed scene's message stays up (replays must not load scenes the recording never did).</summary>
+    public bool FallBackOnLoadError { get; set; } = true;
+
+    /// <summary>Runs after a failed scene was replaced by the fallback scene (its name).</summary>
+    public event Action<string>? FellBack;
+
+    /// <summary>Off: frames run with the input as it stands (screenshots must not depend on the mouse).</summary>
+    public bool SampleDevices { get; set; } = true;
 
     /// <summary>Where the virtual screen sits in the window now (for mouse and touch).</summary>
     public Letterbox Screen { get; private set; } = Letterbox.For(1280, 720);
@@ -58,27 +74,70 @@ public sealed class WindowHost : IDisposable
 
     public long FramesRun { get; private set; }
 
+    /// <summary>The window closed, the game quit, or the process was asked to stop.</summary>
+    public bool ShouldStop => _interrupted || Runtime.QuitRequested || Raylib.WindowShouldClose();
+
+    /// <summary>Ends the loop at the next frame (Ctrl+C in the terminal); safe from any thread.</summary>
+    public void Interrupt() => _interrupted = true;
+
     /// <summary>Runs until the window is closed or the game quits.</summary>
     public void Run()
     {
-        while (!Raylib.WindowShouldClose() && !Runtime.QuitRequested)
+        while (!ShouldStop)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            ToggleFullScreen();
             Frame(Raylib.GetFrameTime());
             Present();
         }
         Runtime.Store.Flush();
     }
 
-    /// <summary>One frame of the game: input, then the runtime's frame.</summary>
+    /// <summary>
+    /// Plays a replay in the window: each frame's input and duration come from the recording
+    /// instead of the devices and the clock. Returns the frames played (fewer if the window closed).
+    /// </summary>
+    public int Play(ReplayPlayer player)
+    {
+        int played = 0;
+        while (!ShouldStop && player.TryNext(out var f))
+        {
+            ToggleFullScreen();
+            Frame(f);
+            Present();
+            played++;
+        }
+        Runtime.Store.Flush();
+        return played;
+    }
+
+    private static void ToggleFullScreen()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>One frame of the game: the devices sampled once, the input layer's edges, then the runtime's frame.</summary>
     public void Frame(float frameTime)
     {
         Screen = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        for (int i = 0; i < Devices.Count; i++) Devices[i].Sample(Runtime.Input);
+        if (SampleDevices) RaylibInput.Sample(Runtime.Input, _windowToVirtual);
+        RunFrame(frameTime);
+    }
+
+    /// <summary>One recorded frame: its input replaces the devices, its duration the clock.</summary>
+    public void Frame(in ReplayFrame frame)
+    {
+        Screen = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Runtime.Input.Apply(frame.Input);
+        RunFrame(frame.FrameTime);
+    }
+
+    private void RunFrame(float frameTime)
+    {
         Runtime.Input.BeginFrame();
         Runtime.RunFrame(frameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
+        if (FallBackOnLoadError && Fallback.Update() is { } to) FellBack?.Invoke(to);
     }
 
     /// <summary>Draws the scene into the off-screen target and shows it letterboxed in the window.</summary>
@@ -106,6 +165,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginTextureMode(_target);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _drawer.Draw(Runtime, Draw);
+        Draw.EndAllClips();
         DrawLoadError();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -162,8 +222,11 @@ public sealed class WindowHost : IDisposable
         {
             Draw.Text(line, new Vector2(640, y), 24, new Color(1, 0.9f, 0.85f), TextAlign.Center);
             y -= 34;
-            if (y < 230) break;
+            if (y < 270) break;
         }
+        if (Fallback.SecondsLeft is { } left && FallBackOnLoadError)
+            Draw.Text($"Back to \"{Fallback.Target()}\" in {Math.Ceiling(left):0} s, or press Enter or click",
+                new Vector2(640, 235), 22, new Color(0.8f, 0.85f, 1f), TextAlign.Center);
     }
 
     private static IEnumerable<string> Wrap(string text, int width)

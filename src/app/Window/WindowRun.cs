@@ -1,20 +1,32 @@
-using Rollstar.Game;
+using System.Runtime.InteropServices;
 using Rollstar.Platform;
 
 namespace Rollstar.App;
 
-/// <summary>Runs the game in a window, or renders one frame of it to a PNG (--screenshot).</summary>
+/// <summary>
+/// Runs the game in a window, plays a replay in it (--replay), or renders one frame of it to a PNG
+/// (--screenshot). Sound, the desktop link opener and the devices belong to the window only.
+/// </summary>
 public static class WindowRun
 {
     public static int Run(CommandLine options)
     {
+        if (options.Record != null && options.Replay != null)
+        {
+            Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
+            return 64;
+        }
+        Replay? replay = null;
+        if (options.Replay != null && (replay = AppRuntime.LoadReplay(options.Replay)) == null) return 2;
+        if (replay != null && options.Scene != null && options.Scene != replay.Scene)
+            Console.Error.WriteLine($"rollstar: the replay starts in \"{replay.Scene}\"; --scene {options.Scene} is ignored");
+
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new DebugLog(folder);
-        var store = new ProgressStore(folder, log);
-        var runtime = PlatformServices.Install(new Runtime(store, log));
-        GameModule.Install(runtime);
-        DemoScene.Register(runtime);
-        var scene = options.Scene ?? (runtime.Scenes.List.Count > 0 ? runtime.Scenes.List[0] : DemoScene.Name);
+        // a replay plays on a fresh store seeded from the recording, never on the player's save
+        var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
+        var runtime = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
+        var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
 
         WindowHost host;
         try { host = new WindowHost(runtime, hidden: options.Screenshot != null); }
@@ -25,25 +37,103 @@ public static class WindowRun
         }
         using (host)
         {
-            // A scene that fails to load is shown as a message in the window, not a crash.
-            runtime.Scenes.LoadNow(scene);
-            if (options.Screenshot != null)
+            if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
+
+            runtime.Service<OutsideLinks>()!.Opener = new DesktopLinkOpener(log);
+            using var sound = RaylibAudio.TryStart(runtime.Service<AudioSystem>()!);
+            if (sound == null) log.Line("sound: no output (no device, or ROLLSTAR_NO_AUDIO=1); sounds are still recorded");
+            // Ctrl+C in the terminal, or the session ending, closes the window the way its close button does
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            try
             {
-                // Fixed frame time, so the same frame number always gives the same picture.
-                for (int i = 0; i < options.ScreenshotFrame && !runtime.QuitRequested; i++) host.Frame(1f / 60f);
-                bool ok = host.SaveScreenshot(options.Screenshot);
-                store.Flush();
-                if (!ok)
-                {
-                    Console.Error.WriteLine($"rollstar: could not write {options.Screenshot}");
-                    return 1;
-                }
-                Console.WriteLine($"wrote {options.Screenshot}: frame {options.ScreenshotFrame} of \"{runtime.Scenes.Current ?? scene}\"");
-                return 0;
+                return replay != null ? Play(host, replay) : Play(host, options, scene);
             }
-            host.Run();
+            finally
+            {
+                store.Flush();
+            }
+
+            void Stop(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                host.Interrupt();
+            }
         }
-        store.Flush();
+    }
+
+    private static int Play(WindowHost host, CommandLine options, string scene)
+    {
+        var runtime = host.Runtime;
+        ReplayRecorder? recorder = null;
+        bool capturing = true;
+        if (options.Record != null)
+        {
+            recorder = ReplayRecorder.Begin(runtime, scene, AppRuntime.Seed);
+            host.AfterFrame = _ => { if (capturing) recorder.CaptureFrame(); };
+            // The way back after a failed load is the window's own doing, not the game's: a replay
+            // would not take it, so the recording ends where the failure was.
+            host.FellBack += _ =>
+            {
+                if (!capturing) return;
+                capturing = false;
+                runtime.Log.Line($"recording stops after {recorder.Replay.Frames.Count} frames: a scene failed to load");
+            };
+        }
+        // A scene that fails to load is shown as a message in the window, not a crash.
+        runtime.Scenes.LoadNow(scene);
+        host.Run();
+        if (recorder != null)
+        {
+            if (!AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
+            var end = capturing ? AppRuntime.Summary(runtime) : "it stops where a scene failed to load";
+            Console.WriteLine($"recorded {recorder.Replay.Frames.Count} frames from \"{scene}\" to {options.Record}; {end}");
+        }
+        return 0;
+    }
+
+    private static int Play(WindowHost host, Replay replay)
+    {
+        var runtime = host.Runtime;
+        var player = new ReplayPlayer(replay);
+        player.Prepare(runtime);
+        // the replay decides every scene load; the window adds none of its own
+        host.FallBackOnLoadError = false;
+        if (!runtime.Scenes.LoadNow(replay.Scene))
+        {
+            Console.Error.WriteLine($"rollstar: {runtime.Scenes.LastError}");
+            return 2;
+        }
+        int played = host.Play(player);
+        Console.WriteLine($"replayed {played} of {replay.Frames.Count} frames from \"{replay.Scene}\"; {AppRuntime.Summary(runtime)}");
+        return 0;
+    }
+
+    private static int Screenshot(WindowHost host, CommandLine options, string scene, Replay? replay)
+    {
+        var runtime = host.Runtime;
+        // Fixed frame time and no devices, so the same frame number always gives the same picture.
+        host.SampleDevices = false;
+        host.FallBackOnLoadError = false; // a scene that fails shows its message in the picture
+        var player = replay != null ? new ReplayPlayer(replay) : null;
+        player?.Prepare(runtime);
+        runtime.Scenes.LoadNow(scene);
+        int frames = 0;
+        // with a replay, its frame N (or its last), as the recording played it
+        for (; frames < options.ScreenshotFrame && !runtime.QuitRequested; frames++)
+        {
+            if (player == null) host.Frame(1f / 60f);
+            else if (player.TryNext(out var f)) host.Frame(f);
+            else break;
+        }
+        bool ok = host.SaveScreenshot(options.Screenshot!);
+        runtime.Store.Flush();
+        if (!ok)
+        {
+            Console.Error.WriteLine($"rollstar: could not write {options.Screenshot}");
+            return 1;
+        }
+        Console.WriteLine($"wrote {options.Screenshot}: frame {frames} of \"{runtime.Scenes.Current ?? scene}\"");
         return 0;
     }
 }

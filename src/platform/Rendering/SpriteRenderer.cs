@@ -4,7 +4,8 @@ namespace Rollstar.Platform;
 
 /// <summary>
 /// Draws a named picture at its object's placement: centred on it, turned with it, sized by Size
-/// times the object's scale (a negative scale mirrors). Off means not drawn.
+/// times the object's scale (a negative scale mirrors). Off means not drawn. An animation state
+/// machine on the same object picks the picture and adds its motion (squash, spin, fade...).
 /// </summary>
 public sealed class SpriteRenderer : Component, IWorldDrawable
 {
@@ -38,7 +39,11 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         if (!Enabled || string.IsNullOrEmpty(Picture)) return;
         var s = Placement.Scale;
         var size = new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y));
-        if (size.X <= 0 || size.Y <= 0 || Color.A <= 0) return;
-        draw.Picture(Picture, Placement.Position2, size, Placement.Rotation, Color, FlipX ^ (s.X < 0), FlipY ^ (s.Y < 0));
+        var center = Placement.Position2;
+        float rotation = Placement.Rotation;
+        var tint = Color;
+        Object.Get<AnimationStateMachine>()?.ApplyMotion(ref center, ref size, ref rotation, ref tint);
+        if (size.X <= 0 || size.Y <= 0 || tint.A <= 0) return;
+        draw.Picture(Picture, center, size, rotation, tint, FlipX ^ (s.X < 0), FlipY ^ (s.Y < 0));
     }
 }

@@ -22,7 +22,7 @@ public sealed class UiButton : UiElement
     public bool Pressable { get; set; } = true;
 
     /// <summary>Picture of the normal look; empty draws a rounded button in <see cref="Fill"/>.</summary>
-    public string Picture { get; set; } = "button";
+    public string Picture { get; set; } = "button.normal";
     public string HoverPicture { get; set; } = "";
     public string PressedPicture { get; set; } = "";
     public string DisabledPicture { get; set; } = "";

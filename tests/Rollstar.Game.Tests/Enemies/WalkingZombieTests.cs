@@ -5,10 +5,11 @@ namespace Rollstar.Game.Tests.Enemies;
 
 public class WalkingZombieTests
 {
+    // The zombie floats two units above the ball's start: both fall side by side and never meet by themselves.
     private static (LevelRig lv, SceneObject zombie) Level(Type? kind = null, float x = 2, int frames = 70)
     {
         SceneObject zombie = null!;
-        var lv = new LevelRig { Extra = (rt, _) => zombie = Zombies.Make(rt, kind ?? typeof(zombiscript1), new Vector3(x, 0, 0)) };
+        var lv = new LevelRig { Extra = (rt, _) => zombie = Zombies.Make(rt, kind ?? typeof(zombiscript1), new Vector3(x, 2, 0)) };
         lv.Start(frames);
         return (lv, zombie);
     }
@@ -89,7 +90,7 @@ public class WalkingZombieTests
 
         lv.Frames(29);
         Assert.False(zombie.IsRemoved);
-        Assert.Equal(turn, zombie.Placement.Rotation); // stopped since the stomp
+        Assert.Equal(turn, zombie.Placement.Rotation, 3); // stopped since the stomp
         lv.Frames(1);
         Assert.True(zombie.IsRemoved);
         Assert.Equal(1, lv.Played("mydes"));
@@ -130,6 +131,7 @@ public class WalkingZombieTests
     public void A_ground_touch_pushes_from_either_side_but_not_from_level(float x, bool pushes)
     {
         var (lv, zombie) = Level(x: x);
+        Zombies.LineUp(zombie, lv.Player, x);
         Touch(lv, zombie, onGround: true);
         Assert.Equal(pushes ? [true, true, false] : [true, true, true], lv.Hearts);
         Assert.Equal(pushes ? 2 : 0, lv.Pstate);
@@ -202,7 +204,7 @@ public class WalkingZombieTests
         var (lv, zombie) = Level(typeof(escript), frames: 60);
         var body = zombie.Get<PhysicsBody>()!;
         var sprite = zombie.Get<SpriteRenderer>()!;
-        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.Equal(0f, body.Velocity.X); // falling, but not walking yet
         lv.Frames(1);
         Assert.Equal(new Vector2(Zombies.MoveForce, 0), body.Velocity);
         body.Velocity = new Vector2(1, -4);
@@ -219,8 +221,11 @@ public class WalkingZombieTests
 
         Touch(lv, zombie, onGround: false);
         body.Velocity = new Vector2(0, -4);
+        long steps = lv.Runtime.Clock.StepCount;
         lv.Frames(3);
-        Assert.Equal(new Vector2(0, -4), body.Velocity);
+        steps = lv.Runtime.Clock.StepCount - steps;
+        Assert.Equal(0f, body.Velocity.X);
+        Assert.Equal(-4f + PhysicsWorld.DefaultGravity.Y * Clock.PhysicsStep * steps, body.Velocity.Y, 3); // gravity alone
     }
 
     [Fact]

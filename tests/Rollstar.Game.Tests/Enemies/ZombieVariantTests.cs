@@ -9,7 +9,7 @@ public class ZombieVariantTests
     private static (LevelRig lv, SceneObject zombie) Level(Type kind, float x = 2, int frames = 70)
     {
         SceneObject zombie = null!;
-        var lv = new LevelRig { Extra = (rt, _) => zombie = Zombies.Make(rt, kind, new Vector3(x, 0, 0)) };
+        var lv = new LevelRig { Extra = (rt, _) => zombie = Zombies.Make(rt, kind, new Vector3(x, 2, 0)) };
         lv.Start(frames);
         return (lv, zombie);
     }
@@ -19,6 +19,8 @@ public class ZombieVariantTests
         lv.Grounded(onGround);
         Zombies.Script(zombie).CollisionEnter(GameRig.With(lv.Player));
     }
+
+    // Zombies float two units above the ball's start: both fall side by side and never meet by themselves.
 
     // kind, stomp parameter and value, blast shown, frame its collider goes off (0 = never), frame it is gone.
     [Theory]
@@ -62,6 +64,7 @@ public class ZombieVariantTests
         foreach (var (x, hearts) in new[] { (2f, "110"), (-2f, "110"), (0f, "111") })
         {
             var (lv, zombie) = Level(kind, x);
+            Zombies.LineUp(zombie, lv.Player, x);
             Touch(lv, zombie, onGround: true);
             Assert.Equal(hearts, string.Concat(lv.Hearts.Select(h => h ? '1' : '0')));
             lv.Seconds(1.2);
@@ -145,7 +148,7 @@ public class ZombieVariantTests
     }
 
     // kind, push force with the zombie right of the ball (the mirror image when left of it).
-    [Theory(Skip = Physics.Pending)]
+    [Theory]
     [InlineData(typeof(zombiscript1), 2700f, 2300f)]
     [InlineData(typeof(zombiscript12), 2700f, 2300f)]
     [InlineData(typeof(Firezombie), 2700f, 2300f)]
@@ -163,6 +166,7 @@ public class ZombieVariantTests
             body.Mass = mass;
             body.GravityScale = 0;
             body.Velocity = Vector2.Zero;
+            Zombies.LineUp(zombie, lv.Player, x);
             Touch(lv, zombie, onGround: !stomp);
             long steps = lv.Runtime.Clock.StepCount;
             lv.Host.RunUntil(() => lv.Runtime.Clock.StepCount == steps + 1, 5);
@@ -172,7 +176,7 @@ public class ZombieVariantTests
         }
     }
 
-    [Fact(Skip = Physics.Pending)]
+    [Fact]
     public void The_level2_zombie_pushes_itself_every_physics_step_from_the_start()
     {
         var (lv, zombie) = Level(typeof(level2zombie), frames: 0);

@@ -85,7 +85,7 @@ public class DeathTests
     [Fact]
     public void After_a_checkpoint_a_death_respawns_at_it_with_the_stars_counted_there()
     {
-        var lv = new LevelRig { WithCheckpoint = true, WithStarBar = true };
+        var lv = new LevelRig { WithCheckpoint = true, WithStarBar = true, WithFloor = true };
         lv.Store.Set("star", 0);
         lv.Start();
         lv.Store.Set("star", 4);
@@ -100,9 +100,9 @@ public class DeathTests
         lv.Frames(1); // the reloaded level starts: the bar restores the count at once
         Assert.Equal(3, lv.Life1);
         Assert.Equal(4, lv.Store.Get("star"));
-        Assert.Equal(LevelRig.StartPosition, lv.Player.Position);
+        LevelRig.AssertAt(LevelRig.StartPosition, lv.Player.Position);
         lv.Seconds(0.1); // then the flag puts the ball back at "T1"
-        Assert.Equal(LevelRig.RespawnPosition, lv.Player.Position);
+        LevelRig.AssertAt(LevelRig.RespawnPosition, lv.Player.Position);
         Assert.Equal(4, lv.Store.Get("star"));
         Assert.Equal(4 * 0.0666f, lv.StarFill.FillAmount);
         Assert.True(lv.Cc1!.ActiveSelf);
@@ -117,14 +117,14 @@ public class DeathTests
     [Fact]
     public void Without_a_checkpoint_a_death_restarts_from_the_beginning_with_no_stars()
     {
-        var lv = new LevelRig { WithCheckpoint = true, WithStarBar = true }.Start();
+        var lv = new LevelRig { WithCheckpoint = true, WithStarBar = true, WithFloor = true }.Start();
         lv.Store.Set("star", 9);
         lv.Manager.Die();
         lv.Seconds(2.8);
         lv.Seconds(0.2);
         Assert.Equal(2, lv.Builds);
         Assert.Equal(0, lv.Store.Get("star"));
-        Assert.Equal(LevelRig.StartPosition, lv.Player.Position);
+        LevelRig.AssertAt(LevelRig.StartPosition, lv.Player.Position);
         Assert.False(lv.Cc1!.ActiveSelf);
     }
 }

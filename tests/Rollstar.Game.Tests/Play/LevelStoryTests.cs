@@ -18,6 +18,7 @@ public class LevelStoryTests
             LevelNumber = "level37",
             WithCheckpoint = true,
             WithStarBar = true,
+            WithFloor = true,
             Extra = (rt, _) =>
             {
                 stars.Clear();
@@ -57,7 +58,7 @@ public class LevelStoryTests
         lv.Seconds(0.2);
         Assert.Equal(2, lv.Builds);
         Assert.Equal((3, 4, 7), (lv.Life1, lv.Store.Get("totallives"), lv.Store.Get("star")));
-        Assert.Equal(LevelRig.RespawnPosition, lv.Player.Position);
+        LevelRig.AssertAt(LevelRig.RespawnPosition, lv.Player.Position);
         Assert.Equal(10, stars.Count(s => !s.Object.IsRemoved));
 
         Take(8);

@@ -102,7 +102,7 @@ public class PauseMenuTests
     [Fact]
     public void Restart_after_a_checkpoint_starts_from_the_beginning_with_no_stars_and_no_life_spent()
     {
-        var lv = new LevelRig { WithCheckpoint = true, WithStarBar = true }.Start();
+        var lv = new LevelRig { WithCheckpoint = true, WithStarBar = true, WithFloor = true }.Start();
         lv.Store.Set("star", 5);
         lv.Flag!.Get<myflag>()!.TriggerEnter(GameRig.With(lv.Player));
         lv.Store.Set("counterc2", 2);
@@ -115,7 +115,7 @@ public class PauseMenuTests
         lv.Frames(1);
         Assert.Equal([LevelRig.Scene], lv.Loads);
         lv.Seconds(0.3);
-        Assert.Equal(LevelRig.StartPosition, lv.Player.Position);
+        LevelRig.AssertAt(LevelRig.StartPosition, lv.Player.Position);
         Assert.Equal(0, lv.Store.Get("star"));
         Assert.Equal(5, lv.Store.Get("totallives"));
     }

@@ -78,7 +78,7 @@ public class CatControlTests
     }
 
     // Input, gate, jump pressed → turn in that frame, then the push of the next step: x and y signs; jump clip.
-    [Theory(Skip = Physics.Pending)]
+    [Theory]
     [InlineData(1f, 1, false, -0.09f, 1, 0, false)]
     [InlineData(-1f, 1, false, 0.09f, -1, 0, false)]
     [InlineData(0f, 1, false, 0f, 0, 0, false)]   // no input: no force, no turn
@@ -104,7 +104,7 @@ public class CatControlTests
     }
 
     // Ground on a layer outside the mask is air: the air turn, and no jump.
-    [Fact(Skip = Physics.Pending)]
+    [Fact]
     public void Ground_outside_the_ground_layers_counts_as_air()
     {
         var lv = Level(LevelRig.GroundLayer + 1);

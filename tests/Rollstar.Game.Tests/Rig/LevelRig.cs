@@ -14,12 +14,15 @@ public sealed class LevelRig : GameRig
     public const string Scene = "clevel5";
     public const string LevelSelect = "menu2";
     public static readonly Vector3 StartPosition = new(0, 0, 0);
-    public static readonly Vector3 RespawnPosition = new(20, 3, 0);
+    public static readonly Vector3 RespawnPosition = new(20, 0, 0);
     public const int GroundLayer = 3;
 
     public string LevelNumber = "level5";
     public bool WithCheckpoint;
     public bool WithStarBar;
+
+    /// <summary>A long floor on the ground layer, its top under the ball's start and the respawn point.</summary>
+    public bool WithFloor;
 
     /// <summary>More objects for a test's scene, built after the standard ones.</summary>
     public Action<Runtime, LevelRig>? Extra;
@@ -59,6 +62,12 @@ public sealed class LevelRig : GameRig
     public int Pstate => PlayerAnim.GetInteger("pstate");
     public int Life1 => Store.Get("life1");
     public bool[] Hearts => [H1.ActiveSelf, H2.ActiveSelf, H3.ActiveSelf];
+
+    /// <summary>The ball is at a place, give or take how far a resting body sinks into the floor.</summary>
+    public static void AssertAt(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"expected the ball at {expected}, it is at {actual}");
+    }
 
     /// <summary>Puts the ball on the ground or in the air for the contact that follows (the ground test runs each frame).</summary>
     public void Grounded(bool onGround) => Cat.istouchingground = onGround;
@@ -111,6 +120,14 @@ public sealed class LevelRig : GameRig
         });
         Menu = ManagerObject.Add(new UIManager1());
         rt.AddToScene(ManagerObject);
+
+        if (WithFloor)
+        {
+            var floor = rt.Create("floor", "ground", new Vector3(15, -1, 0));
+            floor.Layer = GroundLayer;
+            floor.Add(new PhysicsBody { Kind = BodyKind.Static });
+            floor.Add(new BoxCollider { Size = new Vector2(100, 1) });
+        }
 
         Flag = Cc1 = T1 = Bar = null;
         if (WithCheckpoint)

@@ -41,6 +41,16 @@ public static class Zombies
         return rt.AddToScene(o);
     }
 
+    /// <summary>
+    /// Sets the zombie's x at an offset from the ball's, as it stands now (walking and falling have
+    /// moved both since the start), so "level with the ball" means exactly level.
+    /// </summary>
+    public static void LineUp(SceneObject zombie, SceneObject ball, float dx)
+    {
+        var z = zombie.Placement.Position;
+        zombie.Placement.Position = new Vector3(ball.Placement.Position.X + dx, z.Y, z.Z);
+    }
+
     public static Behaviour Script(SceneObject zombie) => (Behaviour)zombie.Components.First(c => Kinds.Contains(c.GetType()));
 
     public static SceneObject Blast(SceneObject zombie) => zombie.FindChild("blasteffect")!;

@@ -1,0 +1,53 @@
+using Rollstar.Game;
+using Rollstar.Platform;
+
+namespace Rollstar.App;
+
+/// <summary>The runtime as every run of the app has it, window or headless: platform, game, demo scene.</summary>
+public static class AppRuntime
+{
+    /// <summary>The random seed of a fresh run (replays bring their own).</summary>
+    public const int Seed = 12345;
+
+    public static Runtime Build(Runtime runtime, CommandLine options)
+    {
+        PlatformServices.Install(runtime);
+        GameModule.Install(runtime);
+        DemoScene.Register(runtime);
+        if (options.ShowAdPlaces) AdPlaceholders.Install(runtime);
+        return runtime;
+    }
+
+    /// <summary>The scene a run starts in: the one asked for, else the first of the build's list.</summary>
+    public static string? StartScene(Runtime runtime, CommandLine options) =>
+        options.Scene ?? (runtime.Scenes.List.Count > 0 ? runtime.Scenes.List[0] : null);
+
+    /// <summary>Reads a replay file; null (and the reason on stderr) when it cannot be read.</summary>
+    public static Replay? LoadReplay(string path)
+    {
+        try { return Replay.Load(path); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rollstar: cannot read the replay: {e.Message}");
+            return null;
+        }
+    }
+
+    public static bool SaveReplay(ReplayRecorder recorder, string path)
+    {
+        try
+        {
+            recorder.Save(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rollstar: cannot write the replay: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The closing line of a run: where it ended and the state's fingerprint (replay checks compare it).</summary>
+    public static string Summary(Runtime runtime) =>
+        $"now in \"{runtime.Scenes.Current}\" (state {ReplayHash.Text(runtime)})";
+}

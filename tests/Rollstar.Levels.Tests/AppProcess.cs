@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Rollstar.Levels.Tests;
+
+/// <summary>Runs the built app as its own process, the way a player or CI starts it.</summary>
+public static class AppProcess
+{
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static (int Code, string Text) Run(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Rollstar.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        // tests never make a sound, device or not
+        info.Environment["ROLLSTAR_NO_AUDIO"] = "1";
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the app");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
