@@ -11,7 +11,7 @@ namespace Rollstar.Platform;
 /// </summary>
 internal static class CircleOverlap
 {
-    public static bool Test(AVec center, float radius, Shape shape, int child, ref Transform xf)
+    public static bool Test(AVec center, float radius, nkast.Aether.Physics2D.Collision.Shapes.Shape shape, int child, ref Transform xf)
     {
         // The circle's centre in the shape's own frame.
         var d = center - xf.p;
