@@ -112,6 +112,7 @@ public static class WindowRun
     private static int Screenshot(WindowHost host, CommandLine options, string scene, Replay? replay)
     {
         var runtime = host.Runtime;
+        if (options.Record != null) Console.Error.WriteLine("rollstar: --record is ignored with --screenshot");
         // Fixed frame time and no devices, so the same frame number always gives the same picture.
         host.SampleDevices = false;
         host.FallBackOnLoadError = false; // a scene that fails shows its message in the picture
