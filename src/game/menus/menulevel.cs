@@ -391,9 +391,9 @@ public class menulevel : Behaviour
         mybuyvarible = 0;
     }
 
-    public void myreview() => Runtime.Service<ILinkOpener>()?.Open(OutsideLink.GameInStoreApp);
-    public void moregame() => Runtime.Service<ILinkOpener>()?.Open(OutsideLink.GameOnStoreWeb);
-    public void gotoproversion() => Runtime.Service<ILinkOpener>()?.Open(OutsideLink.PaidEdition);
+    public void myreview() => Runtime.Service<OutsideLinks>()?.OpenThisGameStore();
+    public void moregame() => Runtime.Service<OutsideLinks>()?.OpenThisGameWeb();
+    public void gotoproversion() => Runtime.Service<OutsideLinks>()?.OpenPaidEdition();
 
     // Buttons of the scene that do nothing.
     public void chapter2lock() { }
