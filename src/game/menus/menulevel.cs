@@ -185,6 +185,12 @@ public class menulevel : Behaviour
     /// <summary>The button of level N (1 … 120).</summary>
     public UiButton? Button(int level) => (UiButton?)ButtonFields[level - 1].GetValue(this);
 
+    /// <summary>Fills the named field of a star object, as the level data would (<c>l11star</c> for level 1, rating 1).</summary>
+    public void SetStarObject(int level, int rating, SceneObject? star) => StarFields[level - 1, rating - 1].SetValue(this, star);
+
+    /// <summary>Fills the named field of a level button (<c>b1</c> for level 1).</summary>
+    public void SetButton(int level, UiButton? button) => ButtonFields[level - 1].SetValue(this, button);
+
     public override void Begin()
     {
         Runtime.Service<IAdsService>()?.HideAllBanners();
