@@ -7,6 +7,7 @@ var all = new (string Name, Action Run)[]
     ("behaviours", CoreFigures.BehaviourCalls),
     ("levels", LevelFigures.Load),
     ("draw", DrawFigures.Run),
+    ("menus", MenuFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();

@@ -39,6 +39,7 @@ public class MenuScenesTests
 
         rig.Click("canvas/main/play");
         Assert.True(rig.Find("canvas/loading").ActiveSelf);
+        Assert.Equal(1, rig.Audio.Count("button"));
         // the wait is 3.5 s from the press; the click itself took two frames
         Assert.InRange(FramesUntilScene(rig, "chselection"), 205, 212);
 
