@@ -273,6 +273,53 @@ public class MenuScenesTests
     }
 
     [Fact]
+    public void The_screen_dresses_for_the_world_shown_and_never_strands_the_player_on_the_last_page()
+    {
+        var rig = new RealMenuRig();
+        rig.Store.Set("tovrin", 1);
+        rig.Store.Set("levelselection", 8);
+        rig.Enter("menu2");
+        rig.Seconds(1);
+        var sky = rig.Find("backdrop/sky").Get<ParallaxLayer>()!;
+        var dots = Enumerable.Range(1, 7).Select(i => rig.Find($"canvas/dots/dot{i}").Get<UiImage>()!).ToList();
+        Assert.Equal("bg.night.sky", sky.Picture);
+        Assert.Equal("star", dots[6].Picture);
+        Assert.False(rig.Button("canvas/pageforward").Pressable);
+
+        // entering on the last page, the way back is there from the start
+        Assert.True(rig.Find("canvas/pageback").ActiveSelf);
+        rig.Click("canvas/pageback");
+        // while the pages slide, the world's name shows and a veil keeps presses off the moving buttons
+        Assert.True(rig.Find("canvas/slide").ActiveSelf);
+        Assert.Equal("World 6 · Volcano", rig.Find("canvas/banner/name").Get<Label>()!.Text);
+        rig.ClickAt(rig.Button("canvas/pageforward").ScreenRect().Center);
+        Assert.Equal(7, rig.Store.Get("levelselection"));
+        rig.Seconds(0.8);
+        Assert.False(rig.Find("canvas/slide").ActiveSelf);
+        Assert.False(rig.Find("canvas/banner").ActiveSelf);
+        Assert.Equal(6, PageOnScreen(rig));
+        Assert.Equal("bg.volcano.sky", sky.Picture);
+        Assert.Equal(["star.empty", "star.empty", "star.empty", "star.empty", "star.empty", "star", "star.empty"], dots.Select(d => d.Picture));
+        Assert.True(rig.Button("canvas/pageforward").Pressable);
+        Assert.True(rig.Find("canvas/pageforward").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_damaged_page_number_moves_no_page_but_leaves_the_first_world_in_reach()
+    {
+        var rig = new RealMenuRig();
+        rig.Store.Set("tovrin", 1);
+        rig.Store.Set("levelselection", 11);
+        rig.Enter("menu2");
+        rig.Seconds(1);
+        Assert.Equal(1, PageOnScreen(rig));
+        Assert.False(rig.Button("canvas/pageforward").Pressable);
+        Assert.False(rig.Button("canvas/pageback").Pressable);
+        rig.Click("canvas/pages/lm11/b1");
+        Assert.True(rig.Find("canvas/loading").ActiveSelf);
+    }
+
+    [Fact]
     public void A_level_that_is_not_in_the_build_leaves_a_way_back_from_the_loading_screen()
     {
         var rig = new RealMenuRig();

@@ -4,8 +4,8 @@ namespace Rollstar.Game;
 
 /// <summary>
 /// Dresses the level-select screen for the world page shown ("levelselection" 2…8 is world
-/// 1…7): the backdrop of that world, the page dots, the arrows greyed at the ends, and the world's
-/// name on the banner that flashes while the pages slide. It only reads the key the world menu writes.
+/// 1…7): the backdrop of that world, the page dots and the arrows greyed at the ends. It only reads
+/// the key the world menu writes.
 /// </summary>
 public class WorldPageLook : Behaviour
 {
@@ -15,12 +15,12 @@ public class WorldPageLook : Behaviour
     public string dotOn = "star";
     public string dotOff = "star.empty";
     public UiButton? back, forward;
-    public Label? banner;
 
     private int _shown = int.MinValue;
 
     public static readonly string[] WorldNames = ["Meadow", "Desert", "Snow", "Forest", "Caves", "Volcano", "Night sky"];
 
+    /// <summary>"World 3 · Snow"; empty for a number outside 1…7.</summary>
     public static string Title(int world) => world is >= 1 and <= 7 ? $"World {world} · {WorldNames[world - 1]}" : "";
 
     public override void Frame()
@@ -39,6 +39,5 @@ public class WorldPageLook : Behaviour
         if (sky != null) sky.Picture = theme.SkyPicture;
         if (far != null) far.Picture = theme.FarPicture;
         if (near != null) near.Picture = theme.NearPicture;
-        if (banner != null) banner.Text = Title(world);
     }
 }
