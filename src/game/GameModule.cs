@@ -11,5 +11,6 @@ public static class GameModule
         runtime.Scenes.ReadList(scenesFile);
         LevelData.Install(runtime, AssetPaths.Root, TypeRegistry.For(typeof(GameModule).Assembly),
             name => SoundLibrary.Shared.TryGet(name, out var clip) ? clip : null);
+        LevelSelectScene.Register(runtime);
     }
 }

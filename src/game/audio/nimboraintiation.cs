@@ -8,7 +8,7 @@ namespace Rollstar.Game;
 /// </summary>
 public class nimboraintiation : Behaviour
 {
-    private object? app;
+    private AppInstance? app;
 
     // The answer may come on a worker thread; the log is not safe to write from there, so a
     // failure is parked here and written on the next frame.
@@ -18,16 +18,16 @@ public class nimboraintiation : Behaviour
     {
         var services = Runtime.Service<IAppServices>();
         if (services == null) return;
-        Task<AppDependencyStatus> check;
-        try { check = services.CheckAndFixDependenciesAsync(); }
+        Task<DependencyStatus> check;
+        try { check = services.CheckDependenciesAsync(); }
         catch (Exception e) { Volatile.Write(ref _failure, e.Message); return; }
         check.ContinueWith(t => Answer(services, t), TaskScheduler.Default);
     }
 
-    private void Answer(IAppServices services, Task<AppDependencyStatus> t)
+    private void Answer(IAppServices services, Task<DependencyStatus> t)
     {
-        if (t.IsCompletedSuccessfully && t.Result == AppDependencyStatus.Available)
-            Volatile.Write(ref app, services.DefaultInstance);
+        if (t.IsCompletedSuccessfully && t.Result.AllAvailable)
+            Volatile.Write(ref app, services.DefaultApp);
         else
             Volatile.Write(ref _failure, t.IsCompletedSuccessfully ? t.Result.ToString() : t.Exception?.GetBaseException().Message ?? "cancelled");
     }

@@ -94,8 +94,8 @@ public class UIManager2 : Behaviour
 
     public void crediton() => Runtime.Scenes.Load("newcredit");
 
-    public void myreview() => Runtime.Service<ILinkOpener>()?.Open(OutsideLink.OtherGame);
-    public void pp() => Runtime.Service<ILinkOpener>()?.Open(OutsideLink.PrivacyPolicy);
+    public void myreview() => Runtime.Service<OutsideLinks>()?.OpenOtherGame();
+    public void pp() => Runtime.Service<OutsideLinks>()?.OpenPrivacyPolicy();
 
     public void quit() => Runtime.Quit();
 

@@ -55,5 +55,5 @@ public class characterselection : Behaviour
 
     public void backlevel() => Runtime.Scenes.Load("star");
 
-    public void myreview() => Runtime.Service<ILinkOpener>()?.Open(OutsideLink.GameInStoreApp);
+    public void myreview() => Runtime.Service<OutsideLinks>()?.OpenThisGameStore();
 }

@@ -185,6 +185,12 @@ public class menulevel : Behaviour
     /// <summary>The button of level N (1 … 120).</summary>
     public UiButton? Button(int level) => (UiButton?)ButtonFields[level - 1].GetValue(this);
 
+    /// <summary>Fills the named field of a star object, as the level data would (<c>l11star</c> for level 1, rating 1).</summary>
+    public void SetStarObject(int level, int rating, SceneObject? star) => StarFields[level - 1, rating - 1].SetValue(this, star);
+
+    /// <summary>Fills the named field of a level button (<c>b1</c> for level 1).</summary>
+    public void SetButton(int level, UiButton? button) => ButtonFields[level - 1].SetValue(this, button);
+
     public override void Begin()
     {
         Runtime.Service<IAdsService>()?.HideAllBanners();
@@ -391,9 +397,9 @@ public class menulevel : Behaviour
         mybuyvarible = 0;
     }
 
-    public void myreview() => Runtime.Service<ILinkOpener>()?.Open(OutsideLink.GameInStoreApp);
-    public void moregame() => Runtime.Service<ILinkOpener>()?.Open(OutsideLink.GameOnStoreWeb);
-    public void gotoproversion() => Runtime.Service<ILinkOpener>()?.Open(OutsideLink.PaidEdition);
+    public void myreview() => Runtime.Service<OutsideLinks>()?.OpenThisGameStore();
+    public void moregame() => Runtime.Service<OutsideLinks>()?.OpenThisGameWeb();
+    public void gotoproversion() => Runtime.Service<OutsideLinks>()?.OpenPaidEdition();
 
     // Buttons of the scene that do nothing.
     public void chapter2lock() { }

@@ -41,6 +41,9 @@ public sealed class UiButton : UiElement
     /// <summary>Colour of the drawn button when there is no picture.</summary>
     public Color Fill { get; set; } = new(1f, 0.62f, 0.16f);
 
+    /// <summary>Corner radius of the drawn button and of its shadow, in pixels; 0 picks one from the height (round buttons set half their height).</summary>
+    public float CornerRadius { get; set; }
+
     /// <summary>The behaviour whose operation a click calls.</summary>
     public Behaviour? Target { get; set; }
 
@@ -155,7 +158,7 @@ public sealed class UiButton : UiElement
         else if (hover && !string.IsNullOrEmpty(HoverPicture)) picture = HoverPicture;
         else if (hover) r = Grow(r, 1.04f);
 
-        float radius = MathF.Min(r.Height * 0.4f, 26f * s);
+        float radius = CornerRadius > 0 ? MathF.Min(CornerRadius * s, r.Height * 0.5f) : MathF.Min(r.Height * 0.4f, 26f * s);
         // A shadow under a raised button; a pressed one sits on it.
         if (!pressed)
             draw.Rectangle(rect.Min + new Vector2(0, -5 * s), rect.Size, new Color(0, 0, 0, 0.25f * tint.A), radius);

@@ -1,23 +1,23 @@
+using Rollstar.Platform;
+
 namespace Rollstar.Game.Tests;
 
 /// <summary>An app-services platform whose dependency check answers on a worker thread.</summary>
 public sealed class FakeAppServices : IAppServices
 {
-    private readonly AppDependencyStatus _answer;
+    private readonly DependencyStatus _answer;
     private readonly bool _fail;
 
-    public FakeAppServices(AppDependencyStatus answer, bool fail = false)
+    public FakeAppServices(DependencyStatus answer, bool fail = false)
     {
         _answer = answer;
         _fail = fail;
     }
 
-    public object Instance { get; } = new();
+    public AppInstance DefaultApp { get; } = new("test app");
     public int Checks;
 
-    public object? DefaultInstance => Instance;
-
-    public Task<AppDependencyStatus> CheckAndFixDependenciesAsync()
+    public Task<DependencyStatus> CheckDependenciesAsync()
     {
         Interlocked.Increment(ref Checks);
         return Task.Run(async () =>

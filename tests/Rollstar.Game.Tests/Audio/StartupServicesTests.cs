@@ -8,7 +8,8 @@ public class StartupServicesTests
     private static (MenuRig rig, nimboraintiation start) Enter(IAppServices? services)
     {
         var rig = new MenuRig();
-        if (services != null) rig.Runtime.SetService(services);
+        // null takes away the platform's own services too
+        rig.Runtime.SetService(services!);
         nimboraintiation start = null!;
         rig.Content("newcredit", rt => start = rt.Create("services").Add<nimboraintiation>());
         rig.Enter("newcredit");
@@ -34,23 +35,23 @@ public class StartupServicesTests
     [Fact]
     public void An_available_platform_leaves_its_default_instance_kept_and_logs_nothing()
     {
-        var services = new FakeAppServices(AppDependencyStatus.Available);
+        var services = new FakeAppServices(DependencyStatus.Available);
         var (rig, start) = Enter(services);
 
         Assert.True(FramesUntil(rig, () => start.HasApp));
-        Assert.Same(services.Instance, MenuRig.Private<object>(start, "app"));
+        Assert.Same(services.DefaultApp, MenuRig.Private<AppInstance>(start, "app"));
         rig.Frames(5);
         Assert.Empty(ErrorLines(rig));
         Assert.Equal(1, services.Checks);
     }
 
     [Theory]
-    [InlineData(AppDependencyStatus.UnavailableMissing, false, "UnavailableMissing")]
-    [InlineData(AppDependencyStatus.UnavailableUpdateRequired, false, "UnavailableUpdateRequired")]
-    [InlineData(AppDependencyStatus.Available, true, "check broke")]
-    public void A_failed_check_writes_one_error_line_with_the_status_and_keeps_no_instance(AppDependencyStatus answer, bool broken, string said)
+    [InlineData(false, "a dependency is missing", false, "a dependency is missing")]
+    [InlineData(false, "an update is required", false, "an update is required")]
+    [InlineData(true, "all dependencies available", true, "check broke")]
+    public void A_failed_check_writes_one_error_line_with_the_status_and_keeps_no_instance(bool available, string status, bool broken, string said)
     {
-        var (rig, start) = Enter(new FakeAppServices(answer, broken));
+        var (rig, start) = Enter(new FakeAppServices(new DependencyStatus(available, status), broken));
 
         Assert.True(FramesUntil(rig, () => ErrorLines(rig).Count > 0));
         rig.Frames(5);
@@ -58,6 +59,14 @@ public class StartupServicesTests
         Assert.Contains("Could not resolve all app-services dependencies", line);
         Assert.Contains(said, line);
         Assert.False(start.HasApp);
+    }
+
+    [Fact]
+    public void The_platforms_own_services_answer_available()
+    {
+        var (rig, start) = Enter(new DefaultAppServices());
+        Assert.True(FramesUntil(rig, () => start.HasApp));
+        Assert.Empty(ErrorLines(rig));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Rollstar.Platform;
+
 namespace Rollstar.Game.Tests;
 
 public class MenuAdsAndLinksTests
@@ -57,15 +59,20 @@ public class MenuAdsAndLinksTests
     }
 
     [Theory]
-    [InlineData("star", "myreview", OutsideLink.OtherGame)]
-    [InlineData("star", "pp", OutsideLink.PrivacyPolicy)]
-    [InlineData("chselection", "myreview", OutsideLink.GameInStoreApp)]
-    [InlineData("menu2", "myreview", OutsideLink.GameInStoreApp)]
-    [InlineData("menu2", "moregame", OutsideLink.GameOnStoreWeb)]
-    [InlineData("menu2", "gotoproversion", OutsideLink.PaidEdition)]
-    public void Link_buttons_ask_for_their_outside_page(string scene, string button, OutsideLink link)
+    [InlineData("star", "myreview", "otherGame")]
+    [InlineData("star", "pp", "privacyPolicy")]
+    [InlineData("chselection", "myreview", "thisGameStore")]
+    [InlineData("menu2", "myreview", "thisGameStore")]
+    [InlineData("menu2", "moregame", "thisGameWeb")]
+    [InlineData("menu2", "gotoproversion", "paidEdition")]
+    public void Link_buttons_open_their_address_from_the_settings_file(string scene, string button, string key)
     {
         var rig = new MenuRig();
+        var address = $"https://links.example/{key}";
+        var file = Path.Combine(Path.GetTempPath(), $"rollstar-links-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, $"{{ \"{key}\": \"{address}\" }}");
+        try { rig.Runtime.Service<OutsideLinks>()!.Settings = LinkSettings.Load(file, null); }
+        finally { File.Delete(file); }
         rig.Enter(scene);
         Rollstar.Platform.Behaviour target = scene switch
         {
@@ -76,15 +83,15 @@ public class MenuAdsAndLinksTests
         MenuRig.Press(target, button);
         rig.Frames(1);
 
-        Assert.Equal([link], rig.Links.Opened);
+        Assert.Equal([address], rig.Links.Opened);
         Assert.Equal(scene, rig.Scene);
     }
 
     [Fact]
-    public void Without_a_link_opener_a_link_button_does_nothing()
+    public void Without_outside_links_a_link_button_does_nothing()
     {
         var rig = new MenuRig();
-        rig.Runtime.SetService<ILinkOpener>(null!);
+        rig.Runtime.SetService<OutsideLinks>(null!);
         rig.Enter("star");
         rig.Front.pp();
         rig.Frames(1);

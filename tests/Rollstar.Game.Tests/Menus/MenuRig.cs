@@ -13,7 +13,7 @@ public sealed class MenuRig
 {
     public readonly Runtime Runtime;
     public readonly HeadlessHost Host;
-    public readonly RecordingLinks Links = new();
+    public readonly RecordingLinkOpener Links = new();
     private readonly Dictionary<string, Action<Runtime>> _content = new();
 
     public UIManager2 Front = null!;
@@ -25,7 +25,7 @@ public sealed class MenuRig
     public MenuRig(ProgressStore? store = null)
     {
         Runtime = PlatformServices.Install(new Runtime(store ?? new ProgressStore(), new DebugLog(null, toConsole: false)));
-        Runtime.SetService<ILinkOpener>(Links);
+        Runtime.Service<OutsideLinks>()!.Opener = Links;
         Host = new HeadlessHost(Runtime, 1f / 60f);
 
         var scenes = Runtime.Scenes;

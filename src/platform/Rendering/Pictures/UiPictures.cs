@@ -16,11 +16,14 @@ namespace Rollstar.Platform;
 ///   "lock"          the padlock alone (64 × 64)
 ///   "icon.left", "icon.right", "icon.jump", "icon.pause", "icon.play", "icon.restart", "icon.home",
 ///   "icon.sound", "icon.mute", "icon.next"   white icons with a dark outline (64 × 64)
+///   menu icons, the same style: "icon.music", "icon.musicoff", "icon.gear", "icon.info", "icon.quit",
+///   "icon.cart", "icon.shield", "icon.gamepad", "icon.close"
 /// </summary>
 public static class UiPictures
 {
     public static readonly string[] Looks = ["normal", "hover", "pressed", "disabled"];
     public static readonly string[] Icons = ["left", "right", "jump", "pause", "play", "restart", "home", "sound", "mute", "next"];
+    public static readonly string[] MenuIcons = ["music", "musicoff", "gear", "info", "quit", "cart", "shield", "gamepad", "close"];
 
     private static readonly Color Orange = Color.Hex("#FF9A1F");
     private static readonly Color Blue = Color.Hex("#3A8DFF");
@@ -44,6 +47,11 @@ public static class UiPictures
         {
             var i = icon;
             lib.Add("icon." + i, 64, 64, c => Icon(c, i));
+        }
+        foreach (var icon in MenuIcons)
+        {
+            var i = icon;
+            lib.Add("icon." + i, 64, 64, c => MenuIcon(c, i));
         }
     }
 
@@ -196,5 +204,96 @@ public static class UiPictures
                 throw new ArgumentException(icon);
         }
         c.Outlined(shape, white, ink, 5);
+    }
+
+    private static void MenuIcon(PictureCanvas c, string icon)
+    {
+        var ink = Palette.Ink;
+        var white = Paint.Vertical(Color.White, Color.Hex("#E1E7F2"));
+        // a thick line drawn the house way: dark under, white over
+        void Bar(float w, params Vector2[] pts)
+        {
+            c.Line(w + 8, ink, pts);
+            c.Line(w, white, pts);
+        }
+        switch (icon)
+        {
+            case "music":
+            case "musicoff":
+            {
+                var notes = Shape.Ellipse(19, 47, 9, 7, -20).Add(Shape.Ellipse(45, 41, 9, 7, -20))
+                    .Add(Shape.Rect(24, 16, 5, 31)).Add(Shape.Rect(50, 10, 5, 31))
+                    .Add(Shape.Polygon(new(24, 16), new(55, 8), new(55, 17), new(24, 25)));
+                c.Outlined(notes, white, ink, 5);
+                if (icon == "musicoff")
+                {
+                    c.Line(11, ink, new(10, 10), new(54, 54));
+                    c.Line(5, Palette.Warning, new(10, 10), new(54, 54));
+                }
+                return;
+            }
+            case "gear":
+            {
+                const int teeth = 8;
+                var pts = new Vector2[teeth * 4];
+                for (int i = 0; i < teeth; i++)
+                {
+                    float a0 = MathF.Tau * i / teeth;
+                    float[] at = [a0 - 0.2f, a0 - 0.12f, a0 + 0.12f, a0 + 0.2f];
+                    float[] r = [19, 27, 27, 19];
+                    for (int k = 0; k < 4; k++) pts[i * 4 + k] = new Vector2(32 + MathF.Cos(at[k]) * r[k], 32 + MathF.Sin(at[k]) * r[k]);
+                }
+                var gear = Shape.Rounded(pts, 0.15f).Cut(Shape.Circle(32, 32, 8));
+                c.Outlined(gear, white, ink, 5);
+                return;
+            }
+            case "info":
+            {
+                c.Outlined(Shape.Circle(32, 32, 26), Paint.Vertical(Color.Hex("#5AB0FF"), Color.Hex("#2F7FE0")), ink, 5);
+                c.Fill(Shape.Circle(32, 19, 5), Color.White);
+                c.Fill(Shape.RoundRect(27.5f, 27, 9, 23, 3), Color.White);
+                return;
+            }
+            case "quit":
+            {
+                var arc = Shape.FromPath(p => p.ArcTo(32, 35, 19, -55, 235));
+                c.Stroke(arc, 16, ink);
+                c.Stroke(arc, 8, white);
+                Bar(8, new Vector2(32, 8), new Vector2(32, 30));
+                return;
+            }
+            case "cart":
+            {
+                var basket = Shape.Rounded([new Vector2(14, 18), new(58, 18), new(52, 42), new(20, 42)], 0.12f);
+                c.Outlined(basket, white, ink, 5);
+                Bar(5, new Vector2(4, 10), new Vector2(12, 10), new Vector2(20, 42));
+                c.Outlined(Shape.Circle(24, 52, 5.5f), white, ink, 4);
+                c.Outlined(Shape.Circle(48, 52, 5.5f), white, ink, 4);
+                return;
+            }
+            case "shield":
+            {
+                var shield = Shape.FromPath(p => p.MoveTo(32, 6).QuadTo(44, 12, 56, 12).QuadTo(58, 42, 32, 58)
+                    .QuadTo(6, 42, 8, 12).QuadTo(20, 12, 32, 6).Close());
+                c.Outlined(shield, Paint.Vertical(Color.Hex("#7FE08A"), Color.Hex("#35A94A")), ink, 5);
+                c.Line(6, Color.White, new(21, 32), new(29, 40), new(44, 23));
+                return;
+            }
+            case "gamepad":
+            {
+                var pad = Shape.Rounded([new Vector2(10, 18), new(54, 18), new(60, 46), new(50, 52), new(40, 42), new(24, 42), new(14, 52), new(4, 46)], 0.3f);
+                c.Outlined(pad, white, ink, 5);
+                c.Fill(Shape.RoundRect(16, 27, 12, 4, 1.5f).Add(Shape.RoundRect(20, 23, 4, 12, 1.5f)), ink);
+                c.Fill(Shape.Circle(42, 27, 3), Palette.Warning);
+                c.Fill(Shape.Circle(48, 33, 3), Color.Hex("#2F7FE0"));
+                return;
+            }
+            case "close":
+                Bar(9, new Vector2(16, 16), new Vector2(48, 48));
+                Bar(9, new Vector2(48, 16), new Vector2(16, 48));
+                return;
+            default:
+                throw new ArgumentException(icon);
+        }
     }
 }
