@@ -7,115 +7,31 @@ namespace Rollstar.Game;
 /// A walking zombie driven by its velocity instead of forces: it does not turn, faces its way by
 /// mirroring its sprite, and while walking its vertical speed is reset every tick.
 /// </summary>
-public class escript : Behaviour
+public class escript : WalkingZombie
 {
-    private Placement? playertrans;
-    private Placement? zombietrans;
-    private SoundSource? mysoure;
-    public SoundClip? mydes;
-    private CatControl? mycontroller;
-    private SceneObject? player;
-    private PhysicsBody? playerbody;
-    private AnimationStateMachine? amin;
-    private PhysicsBody? mybody;
-    private bool mu = true;
-    private bool mn;
-    public float moveforce;
-    public SceneObject? orgzom;
-    public bool thistime;
     private SpriteRenderer? render;
 
-    public override void Begin()
+    protected override string DeathParameter => "opo";
+
+    // Its corpse keeps the collider on and is gone 0.5 s after the stomp.
+    protected override bool SwitchesColliderOnDeath => false;
+
+    protected override void Started() => render = Object.Get<SpriteRenderer>();
+
+    protected override void Tick()
     {
-        mysoure = Object.Get<SoundSource>();
-        amin = Object.Get<AnimationStateMachine>();
-        mybody = Object.Get<PhysicsBody>();
-        render = Object.Get<SpriteRenderer>();
-        zombietrans = Placement;
-        mu = true;
-        StartRoutine(DelaySomething2());
+        if (Body == null) return;
+        if (MovingRight) Body.Velocity = new Vector2(moveforce, 0);
+        if (MovingLeft) Body.Velocity = new Vector2(-moveforce, 0);
     }
 
-    public IEnumerable<Wait> DelaySomething2()
+    protected override void TurnedRight()
     {
-        yield return Wait.For(1);
-        player = FindByTag("p");
-        if (player == null) yield break;
-        mycontroller = player.Get<CatControl>();
-        playerbody = player.Get<PhysicsBody>();
-        playertrans = player.Placement;
-        StartRoutine(Coro());
+        if (render != null) render.FlipX = true;
     }
 
-    private IEnumerable<Wait> Coro()
+    protected override void TurnedLeft()
     {
-        while (true)
-        {
-            if (mybody != null)
-            {
-                if (mu) mybody.Velocity = new Vector2(moveforce, 0);
-                if (mn) mybody.Velocity = new Vector2(-moveforce, 0);
-            }
-            yield return Wait.For(0.015);
-        }
+        if (render != null) render.FlipX = false;
     }
-
-    public override void TriggerEnter(Contact contact)
-    {
-        var tag = contact.Other.Tag;
-        if (tag == "l")
-        {
-            if (render != null) render.FlipX = true;
-            mu = true;
-            mn = false;
-        }
-        if (tag == "r")
-        {
-            mu = false;
-            mn = true;
-            if (render != null) render.FlipX = false;
-        }
-    }
-
-    public override void CollisionEnter(Contact contact)
-    {
-        if (contact.Other.Tag != "p" || mycontroller == null || zombietrans == null || playertrans == null) return;
-
-        if (!mycontroller.istouchingground)
-        {
-            mu = false;
-            mn = false;
-            playerbody?.ApplyForce(new Vector2(0, 3550));
-            amin?.SetInteger("opo", 1);
-            mysoure?.PlayOnce(mydes);
-            StartRoutine(DelaySomething1());
-        }
-        if (mycontroller.istouchingground && zombietrans.Position.X > playertrans.Position.X)
-        {
-            playerbody?.ApplyForce(new Vector2(-2700, 2300));
-            Manager?.OnZombiePush();
-        }
-        if (mycontroller.istouchingground && zombietrans.Position.X < playertrans.Position.X)
-        {
-            playerbody?.ApplyForce(new Vector2(2700, 2300));
-            Manager?.OnZombiePush();
-        }
-    }
-
-    /// <summary>The dying routine: the star, and the zombie gone 0.5 s later (its collider stays on).</summary>
-    public IEnumerable<Wait> DelaySomething1()
-    {
-        Manager?.OnHitDestroy();
-        yield return Wait.For(0.5);
-        Runtime.Remove(orgzom);
-    }
-
-    public IEnumerable<Wait> DelaySomething3()
-    {
-        Manager?.OnZombiePush();
-        yield return Wait.For(0.01);
-        thistime = false;
-    }
-
-    private GameManger? Manager => FindByTag("GameManger")?.Get<GameManger>();
 }
