@@ -98,4 +98,146 @@ public sealed class LevelPlayTests
         Assert.Equal(3, run.Store.Get(key));
         Assert.True(run.MostStars >= 15, $"{run.MostStars} stars");
     }
+
+    // ---------- played in a real level, with real physics ----------
+
+    private static readonly InputFrame Right = InputFrame.Roll(1);
+
+    /// <summary>clevel1 started, the ball put down at x on the ground, and the zombie given its first second.</summary>
+    private static LevelRun AtZombie(float x)
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Seconds(1.2);
+        var start = run.Ball.Placement.Position;
+        run.Ball.Placement.Position = new Vector3(x, start.Y, start.Z);
+        run.Ball.Get<PhysicsBody>()!.Velocity = Vector2.Zero;
+        return run;
+    }
+
+    private static SceneObject Zombie(LevelRun run) => run.Runtime.FindAllByTag("enemy").Single();
+
+    [Fact]
+    public void Rolling_into_the_zombie_throws_the_ball_back_and_costs_a_heart()
+    {
+        var run = AtZombie(131);
+        var hearts = run.Manager;
+        Assert.True(run.HoldUntil(Right, () => !hearts.h3!.ActiveSelf, 60 * 6), "the ball never met the zombie");
+        var zombie = Zombie(run);
+        Assert.True(zombie.Placement.Position.X > run.Ball.Placement.Position.X);
+        Assert.Equal(2, run.Ball.Get<AnimationStateMachine>()!.GetInteger("pstate"));
+        Assert.Equal(0, run.Cat.stopit);
+
+        run.Hold(Right, 0.1); // frozen: the input does not fight the throw
+        Assert.True(run.Ball.Get<PhysicsBody>()!.Velocity.X < -4, $"thrown back at {run.Ball.Get<PhysicsBody>()!.Velocity.X}");
+        run.Hold(Right, 0.25);
+        Assert.Equal((2, 1), (run.Store.Get("life1"), run.Cat.stopit));
+        Assert.Equal(0, zombie.Get<AnimationStateMachine>()!.GetInteger("zstate"));
+        Assert.True(hearts.h2!.ActiveSelf && hearts.h1!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Landing_on_the_zombie_stomps_it_and_bounces_the_ball_higher_than_a_jump()
+    {
+        var run = AtZombie(131);
+        foreach (var s in run.Runtime.Objects.Where(o => o.Get<forstar>() != null)) run.Runtime.Remove(s); // only the stomp counts
+        var zombie = Zombie(run);
+        var body = run.Ball.Get<PhysicsBody>()!;
+        var z = zombie.Placement.Position;
+        run.Ball.Placement.Position = new Vector3(z.X, z.Y + 3, 0);
+        body.Velocity = Vector2.Zero;
+        int stars = run.Store.Get("star");
+        var anim = zombie.Get<AnimationStateMachine>()!;
+
+        Assert.True(run.Host.RunUntil(() => anim.GetInteger("zstate") == 1, 120), "the ball never landed on the zombie");
+        float landedAt = run.Ball.Placement.Position.Y;
+        float top = landedAt;
+        run.Host.RunUntil(() => { top = MathF.Max(top, run.Ball.Placement.Position.Y); return body.Velocity.Y < 0; }, 120);
+        Assert.True(top - landedAt > 3.2f, $"bounced {top - landedAt:F2}"); // a jump rises 2.9
+        Assert.Equal(stars + 1, run.Store.Get("star"));
+        run.Seconds(1);
+        Assert.True(zombie.IsRemoved);
+        Assert.Equal(3, run.Store.Get("life1"));
+    }
+
+    [Fact]
+    public void Falling_on_the_spikes_ends_the_life_and_the_level_starts_again_at_the_checkpoint()
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Seconds(0.3);
+        var flag = run.Named("checkpoint");
+        var ground = run.Ball.Placement.Position.Y;
+        run.Ball.Placement.Position = new Vector3(flag.Placement.Position.X - 3, ground, 0);
+        run.Store.Set("star", 6);
+        Assert.True(run.HoldUntil(Right, () => run.Store.Get("checkpointvalue") == 1, 120), "the ball never reached the checkpoint");
+        Assert.Equal(6, run.Store.Get("counterc1"));
+
+        run.Store.Set("star", 9);
+        var pit = run.Named("pit").Placement.Position;
+        run.Ball.Placement.Position = new Vector3(pit.X, pit.Y + 2, 0);
+        run.Ball.Get<PhysicsBody>()!.Velocity = Vector2.Zero;
+        Assert.True(run.RunUntilNextScene(60 * 4));
+        Assert.Equal(["clevel1"], run.Requested);
+        Assert.Equal(4, run.Store.Get("totallives"));
+
+        run.Seconds(0.25);
+        var respawn = run.Runtime.FindByTag("T1")!.Placement.Position;
+        Assert.True(Vector2.Distance(new(respawn.X, respawn.Y), new(run.Ball.Placement.Position.X, run.Ball.Placement.Position.Y)) < 0.5f);
+        Assert.Equal((6, 3), (run.Store.Get("star"), run.Store.Get("life1")));
+        Assert.True(run.Runtime.FindByTag("cc1")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_button_stops_the_ball_the_zombies_and_the_animations_and_the_pause_key_resumes()
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Hold(Right, 1.5);
+        var pauseButton = run.Runtime.FindByTag("onpause")!.Get<UiButton>()!.ScreenRect().Center;
+        run.Hold(InputFrame.Touch(pauseButton.X, pauseButton.Y, held: true), 1 / 60.0);
+        run.Hold(InputFrame.Touch(pauseButton.X, pauseButton.Y, held: false), 1 / 60.0);
+        Assert.Equal(0f, run.Runtime.Clock.Scale);
+        Assert.True(run.Runtime.FindByTag("onpausemenu")!.ActiveSelf);
+
+        var ball = run.Ball.Placement.Position;
+        var star = run.Runtime.Objects.First(o => o.Get<forstar>() != null && !o.IsRemoved).Get<AnimationStateMachine>()!;
+        float bob = star.StateTime;
+        float zombieTurn = Zombie(run).Placement.Rotation;
+        run.Hold(Right, 2);
+        Assert.Equal(ball, run.Ball.Placement.Position);
+        Assert.Equal((bob, zombieTurn), (star.StateTime, Zombie(run).Placement.Rotation));
+
+        run.Hold(InputFrame.None with { Pause = true }, 1 / 60.0);
+        run.Hold(Right, 0.5);
+        Assert.Equal(1f, run.Runtime.Clock.Scale);
+        Assert.False(run.Runtime.FindByTag("onpausemenu")?.ActiveSelf ?? false);
+        Assert.True(run.Ball.Placement.Position.X > ball.X + 1);
+        Assert.True(star.StateTime > bob);
+    }
+
+    // The chosen character and its camera stay; the camera follows it and keeps inside the level.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_chosen_character_plays_and_its_camera_follows_it_inside_the_level(int selection)
+    {
+        var run = new LevelRun(selection);
+        run.Load("clevel2");
+        run.Seconds(0.3);
+        Assert.Equal("p" + selection, run.Ball.Name);
+        Assert.Single(run.Runtime.FindAllByTag("p"));
+        var camera = Camera.FindMain(run.Runtime)!;
+        Assert.Equal("cam" + selection, camera.Object.Name);
+        Assert.Same(run.Ball, camera.Object.Get<CameraFollow>()!.Target);
+        var bounds = run.Named("level").Get<LevelSettings>()!.CameraBounds;
+        Assert.Equal(bounds.X, camera.Placement.Position.X, 3); // the ball starts left of the bounds
+
+        run.Hold(Right, 2);
+        var gap = camera.Placement.Position2 - run.Ball.Placement.Position2;
+        Assert.True(gap.Length() < 5, $"camera {gap} from the ball");
+        Assert.InRange(camera.Placement.Position.Y, bounds.Y, bounds.W);
+    }
 }

@@ -16,7 +16,8 @@ public sealed class LevelRun
     {
         Runtime = PlatformServices.Install(new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false), Seed));
         GameModule.Install(Runtime);
-        Host = new HeadlessHost(Runtime);
+        // nobody at the controls unless a test or a bot says otherwise
+        Host = new HeadlessHost(Runtime) { Script = _ => InputFrame.None };
         Runtime.Store.Set("selection", selection);
         Runtime.Store.Set("totallives", lives);
         Runtime.Scenes.Loaded += name => Requested.Add(name);
