@@ -8,6 +8,7 @@ var all = new (string Name, Action Run)[]
     ("levels", LevelFigures.Load),
     ("draw", DrawFigures.Run),
     ("physics", PhysicsFigures.Run),
+    ("play", PlayFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();
