@@ -216,6 +216,29 @@ public sealed class LevelPlayTests
         Assert.True(star.StateTime > bob);
     }
 
+    // The ground test looks just under the ball, so sliding down a wall in the air is no ground to jump from.
+    [Fact]
+    public void A_wall_beside_the_ball_is_no_ground()
+    {
+        var run = new LevelRun();
+        run.Load("clevel3");
+        run.Seconds(0.3);
+        float ground = run.Ball.Placement.Position.Y;
+        // the high ledge rises 5.5 above the ground at x = 90: the ball is put against it, in the air
+        run.Ball.Placement.Position = new Vector3(89.45f, ground + 2.5f, 0);
+        run.Hold(Right, 2 / 60.0); // the point it tests at follows it from the next frame
+        bool groundInTheAir = false;
+        Assert.True(run.HoldUntil(Right, () =>
+        {
+            float y = run.Ball.Placement.Position.Y;
+            groundInTheAir |= y > ground + 0.5f && run.Cat.istouchingground;
+            return y < ground + 0.05f;
+        }, 120), "the ball never came down");
+        Assert.False(groundInTheAir);
+        run.Seconds(0.1);
+        Assert.True(run.Cat.istouchingground);
+    }
+
     // The chosen character and its camera stay; the camera follows it and keeps inside the level.
     [Theory]
     [InlineData(1)]
