@@ -216,6 +216,28 @@ public sealed class LevelPlayTests
         Assert.True(star.StateTime > bob);
     }
 
+    [Fact]
+    public void The_face_stays_upright_while_the_body_rolls_and_follows_pstate()
+    {
+        var run = new LevelRun(selection: 2);
+        run.Load("clevel1");
+        run.Hold(Right, 1);
+        var sprites = new List<SpriteRenderer>();
+        run.Ball.GetAll(sprites);
+        var log = new PictureLog();
+        foreach (var s in sprites) s.Draw(log);
+        float turn = run.Ball.Placement.Rotation;
+        Assert.True(MathF.Abs(turn) > 90, $"the ball turned only {turn} degrees");
+        Assert.Contains(("ball2", turn), log.Pictures);
+        Assert.Contains(("ball2.face1", 0f), log.Pictures);
+
+        run.Ball.Get<AnimationStateMachine>()!.SetInteger("pstate", 5);
+        run.Seconds(0.05);
+        log.Pictures.Clear();
+        foreach (var s in sprites) s.Draw(log);
+        Assert.Contains(log.Pictures, p => p.Name == "ball2.face5");
+    }
+
     // The ground test looks just under the ball, so sliding down a wall in the air is no ground to jump from.
     [Fact]
     public void A_wall_beside_the_ball_is_no_ground()
