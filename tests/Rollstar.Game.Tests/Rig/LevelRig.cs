@@ -72,7 +72,8 @@ public sealed class LevelRig : GameRig
     /// <summary>Puts the ball on the ground or in the air for the contact that follows (the ground test runs each frame).</summary>
     public void Grounded(bool onGround) => Cat.istouchingground = onGround;
 
-    private void Build(Runtime rt)
+    /// <summary>Builds the level scene into a runtime; register it under another name to play it inside a longer sequence.</summary>
+    public void Build(Runtime rt)
     {
         Builds++;
         SceneObject Hud(string name, string tag = "") => rt.Create(name, tag);
