@@ -216,6 +216,29 @@ public sealed class LevelPlayTests
         Assert.True(star.StateTime > bob);
     }
 
+    // What the ball prefab's tuning promises at 60 frames a second: it rolls up to speed briskly,
+    // tops out at a speed it can be steered at, stops soon after the input is let go, and jumps
+    // about three ball heights (the ball is 1 high).
+    [Fact]
+    public void The_ball_rolls_briskly_to_a_steerable_speed_and_jumps_about_three_ball_heights()
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Seconds(0.3);
+        var body = run.Ball.Get<PhysicsBody>()!;
+        run.Hold(Right, 0.5);
+        Assert.InRange(body.Velocity.X, 5.5f, 8.5f);
+        run.Hold(Right, 1);
+        Assert.InRange(body.Velocity.X, 7.5f, 10.5f);
+        run.Hold(InputFrame.None, 1);
+        Assert.InRange(body.Velocity.X, -1f, 1f);
+
+        float start = run.Ball.Placement.Position.Y, top = start;
+        run.Hold(InputFrame.Roll(0, jump: true), 1 / 60.0);
+        run.Host.RunUntil(() => { top = MathF.Max(top, run.Ball.Placement.Position.Y); return body.Velocity.Y < 0; }, 120);
+        Assert.InRange(top - start, 2.6f, 3.3f);
+    }
+
     [Fact]
     public void The_face_stays_upright_while_the_body_rolls_and_follows_pstate()
     {
