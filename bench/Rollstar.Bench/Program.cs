@@ -9,6 +9,7 @@ var all = new (string Name, Action Run)[]
     ("draw", DrawFigures.Run),
     ("physics", PhysicsFigures.Run),
     ("menus", MenuFigures.Run),
+    ("play", PlayFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();

@@ -2,7 +2,10 @@ using Rollstar.Platform;
 
 namespace Rollstar.Game;
 
-/// <summary>A star with a sound and a burst; its collider goes off at the touch and it goes 0.5 s later.</summary>
+/// <summary>
+/// A star with a sound and a burst; its collider goes off at the touch and it goes 0.5 s later.
+/// Taken, it has the level manager refresh the star bar (its own clip is the sound).
+/// </summary>
 public class forstarpartical : Behaviour
 {
     private CircleCollider? myCollider;
@@ -25,6 +28,7 @@ public class forstarpartical : Behaviour
         if (contact.Other.Tag != "p") return;
         mysoure?.PlayOnce(myclip);
         Store.Set("star", Store.Get("star") + 1);
+        FindByTag("GameManger")?.Get<GameManger>()?.StarDisplayonly();
         if (mytrans != null && tranformit != null) mytrans = Runtime.Spawn(mytrans, tranformit.Position);
         StartRoutine(DelaySomething1());
     }

@@ -18,6 +18,9 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
+    /// <summary>Drawn unturned whatever its object's turn (a face over a rolling ball); motions still turn it.</summary>
+    public bool Upright { get; set; }
+
     /// <summary>Size of the picture in world units (before the object's scale).</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
@@ -40,7 +43,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         var s = Placement.Scale;
         var size = new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y));
         var center = Placement.Position2;
-        float rotation = Placement.Rotation;
+        float rotation = Upright ? 0f : Placement.Rotation;
         var tint = Color;
         Object.Get<AnimationStateMachine>()?.ApplyMotion(ref center, ref size, ref rotation, ref tint);
         if (size.X <= 0 || size.Y <= 0 || tint.A <= 0) return;

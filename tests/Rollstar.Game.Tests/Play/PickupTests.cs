@@ -101,6 +101,20 @@ public class PickupTests
         Assert.Equal(3, lv.Store.Get("star"));
     }
 
+    // The bar shows the count at once (0.0666 a star); the plain star sounds through the level
+    // manager's star clip, the burst star through its own.
+    [Theory]
+    [InlineData(typeof(forstar), "star")]
+    [InlineData(typeof(forstarpartical), "starclip")]
+    public void A_taken_star_shows_on_the_star_bar(Type kind, string clip)
+    {
+        var (lv, stars, _) = kind == typeof(forstar) ? LevelWithStars<forstar>(1) : LevelWithStars<forstarpartical>(1);
+        ((Behaviour)stars[0].Components.First(c => c.GetType() == kind)).TriggerEnter(GameRig.With(lv.Player));
+        Assert.Equal(3 * 0.0666f, lv.StarFill.FillAmount, 4);
+        Assert.Equal(1, lv.Played(clip));
+        Assert.Equal(kind == typeof(forstar) ? 1 : 0, lv.Played("star"));
+    }
+
     // "totallives" at the scene's start, and set later → "totallives" after some steps.
     [Theory]
     [InlineData(0, 0, 5)]
