@@ -133,16 +133,7 @@ public class UIManager : Behaviour
 
     public void mybacknew() => StartRoutine(DelaySomething11());
 
-    private IEnumerable<Wait> DelaySomething11()
-    {
-        loadingob?.SetActive(true);
-        var ads = Runtime.Service<IAdsService>();
-        ads?.ShowRectangleBanner(Corner.Left);
-        ads?.ShowRectangleBanner(Corner.Right);
-        yield return Wait.For(3.5);
-        loadingob?.SetActive(false);
-        Runtime.Scenes.Load("chselection");
-    }
+    private IEnumerable<Wait> DelaySomething11() => LoadingScreen.LoadAfter(Runtime, loadingob, 3.5, "chselection");
 
     public void pauseit()
     {

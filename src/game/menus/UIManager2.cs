@@ -40,17 +40,7 @@ public class UIManager2 : Behaviour
 
     public void mylevel1() => StartRoutine(DelaySomething11());
 
-    private IEnumerable<Wait> DelaySomething11()
-    {
-        loadingob?.SetActive(true);
-        var ads = Runtime.Service<IAdsService>();
-        ads?.ShowRectangleBanner(Corner.Left);
-        ads?.ShowRectangleBanner(Corner.Right);
-        yield return Wait.For(3.5);
-        // The banners stay up until the character select hides them.
-        loadingob?.SetActive(false);
-        Runtime.Scenes.Load("chselection");
-    }
+    private IEnumerable<Wait> DelaySomething11() => LoadingScreen.LoadAfter(Runtime, loadingob, 3.5, "chselection");
 
     public void of()
     {

@@ -42,16 +42,7 @@ public class characterselection : Behaviour
 
     public void playbutton() => StartRoutine(DelaySomething11());
 
-    private IEnumerable<Wait> DelaySomething11()
-    {
-        loadingob?.SetActive(true);
-        var ads = Runtime.Service<IAdsService>();
-        ads?.ShowRectangleBanner(Corner.Left);
-        ads?.ShowRectangleBanner(Corner.Right);
-        yield return Wait.For(3.3);
-        loadingob?.SetActive(false);
-        Runtime.Scenes.Load("menu2");
-    }
+    private IEnumerable<Wait> DelaySomething11() => LoadingScreen.LoadAfter(Runtime, loadingob, 3.3, "menu2");
 
     public void backlevel() => Runtime.Scenes.Load("star");
 
