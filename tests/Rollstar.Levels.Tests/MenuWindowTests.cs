@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Rollstar.Levels.Tests;
@@ -100,22 +99,5 @@ public sealed class MenuWindowTests : IDisposable
         _ => Math.Abs(r - g) < 25 && Math.Abs(g - b) < 30 && r > 90,
     };
 
-    private static (int Code, string Text) RunApp(params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Rollstar.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the app");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Code, string Text) RunApp(params string[] args) => AppProcess.Run(args);
 }
