@@ -11,6 +11,7 @@ public static class WindowRun
 {
     public static int Run(CommandLine options)
     {
+        var startup = new StartupTimes();
         if (options.Record != null && options.Replay != null)
         {
             Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
@@ -21,17 +22,24 @@ public static class WindowRun
         if (replay != null && options.Scene != null && options.Scene != replay.Scene)
             Console.Error.WriteLine($"rollstar: the replay starts in \"{replay.Scene}\"; --scene {options.Scene} is ignored");
 
+        // the pictures take longest: their rasters start now and go on while the rest starts up
+        var pictures = PictureTextures.Start(PictureLibrary.CreateDefault());
+        startup.Step("pictures started");
+
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new DebugLog(folder);
         // a replay plays on a fresh store seeded from the recording, never on the player's save
         var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
+        startup.Step("store");
         var runtime = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
+        startup.Step("runtime");
         var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
 
         WindowHost host;
-        try { host = new WindowHost(runtime, hidden: options.Screenshot != null); }
+        try { host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures); }
         catch (Exception e)
         {
+            pictures.Dispose();
             Console.Error.WriteLine($"rollstar: {e.Message}");
             return 3;
         }
@@ -42,6 +50,7 @@ public static class WindowRun
             runtime.Service<OutsideLinks>()!.Opener = new DesktopLinkOpener(log);
             using var sound = RaylibAudio.TryStart(runtime.Service<AudioSystem>()!);
             if (sound == null) log.Line("sound: no output (no device, or ROLLSTAR_NO_AUDIO=1); sounds are still recorded");
+            startup.Step("sound");
             // Ctrl+C in the terminal, or the session ending, closes the window the way its close button does
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
@@ -82,6 +91,7 @@ public static class WindowRun
         }
         // A scene that fails to load is shown as a message in the window, not a crash.
         runtime.Scenes.LoadNow(scene);
+        host.Startup?.Step("scene");
         host.Run();
         if (recorder != null)
         {
@@ -119,6 +129,7 @@ public static class WindowRun
         var player = replay != null ? new ReplayPlayer(replay) : null;
         player?.Prepare(runtime);
         runtime.Scenes.LoadNow(scene);
+        host.Startup?.Step("scene");
         int frames = 0;
         // with a replay, its frame N (or its last), as the recording played it
         for (; frames < options.ScreenshotFrame && !runtime.QuitRequested; frames++)
@@ -127,6 +138,7 @@ public static class WindowRun
             else if (player.TryNext(out var f)) host.Frame(f);
             else break;
         }
+        host.Startup?.Step("game frames");
         bool ok = host.SaveScreenshot(options.Screenshot!);
         runtime.Store.Flush();
         if (!ok)
