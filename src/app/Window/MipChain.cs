@@ -1,11 +1,12 @@
 namespace Rollstar.App;
 
 /// <summary>
-/// The mipmap levels of an RGBA image, made on the CPU so they can be built on any thread and
-/// uploaded with the picture in one go (the GPU's own mipmap pass stalls the main thread, badly
-/// so with a software renderer). Each level halves the one above (sizes rounded down, at least 1)
-/// down to 1 × 1, the order and sizes a texture's levels have. A level is the level above
-/// sampled bilinearly at its pixel centres: an exact 2 × 2 average where a size halves evenly.
+/// The mipmap levels of an image (1 to 4 bytes a pixel, one per channel), made on the CPU so they
+/// can be built on any thread and uploaded with the image in one go: the GPU's own mipmap pass
+/// stalls the main thread, badly so with a software renderer. Each level halves the one above
+/// (sizes rounded down, at least 1) down to 1 × 1, the order and sizes a texture's levels have.
+/// A level is the one above filtered bilinearly at its pixel centres, with the weights in 256ths
+/// and the rounding a GPU's texture filter has, so it matches the GPU's own mipmaps.
 /// </summary>
 public static class MipChain
 {
@@ -13,57 +14,57 @@ public static class MipChain
     public static int Levels(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
     /// <summary>Bytes of the whole chain, every level one after the other.</summary>
-    public static int Size(int width, int height)
+    public static int Size(int width, int height, int channels = 4)
     {
         int size = 0;
         for (int i = 0, w = width, h = height; i < Levels(width, height); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            size += w * h * 4;
+            size += w * h * channels;
         return size;
     }
 
-    /// <summary>The image (RGBA, 4 bytes a pixel) followed by all its smaller levels.</summary>
-    public static byte[] Build(byte[] rgba, int width, int height)
+    /// <summary>The image followed by all its smaller levels.</summary>
+    public static byte[] Build(byte[] pixels, int width, int height, int channels = 4)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException("the pixels do not match the size", nameof(rgba));
-        var chain = new byte[Size(width, height)];
-        Buffer.BlockCopy(rgba, 0, chain, 0, rgba.Length);
+        if (width < 1 || height < 1 || channels is < 1 or > 4) throw new ArgumentException("no such image size");
+        if (pixels.Length != width * height * channels) throw new ArgumentException("the pixels do not match the size", nameof(pixels));
+        var chain = new byte[Size(width, height, channels)];
+        Buffer.BlockCopy(pixels, 0, chain, 0, pixels.Length);
         int src = 0, sw = width, sh = height;
-        int dst = rgba.Length;
+        int dst = pixels.Length;
         for (int level = 1; level < Levels(width, height); level++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            if (sw == dw * 2 && sh == dh * 2) Halve(chain, src, sw, chain, dst, dw, dh);
-            else Resample(chain, src, sw, sh, chain, dst, dw, dh);
+            if (sw == dw * 2 && sh == dh * 2) Halve(chain, src, sw, dst, dw, dh, channels);
+            else Resample(chain, src, sw, sh, dst, dw, dh, channels);
             src = dst;
-            dst += dw * dh * 4;
+            dst += dw * dh * channels;
             sw = dw;
             sh = dh;
         }
         return chain;
     }
 
-    // Even sizes: the 2 × 2 average, rounded one row of two at a time as bilinear filtering does.
-    private static void Halve(byte[] s, int so, int sw, byte[] d, int doff, int dw, int dh)
+    // Even sizes: the 2 × 2 average, rounded a pair at a time as the filter does.
+    private static void Halve(byte[] c, int so, int sw, int doff, int dw, int dh, int n)
     {
-        int stride = sw * 4;
+        int stride = sw * n;
         for (int y = 0; y < dh; y++)
         {
-            int r0 = so + 2 * y * stride, r1 = r0 + stride, o = doff + y * dw * 4;
+            int r0 = so + 2 * y * stride, r1 = r0 + stride, o = doff + y * dw * n;
             for (int x = 0; x < dw; x++)
             {
-                int a = r0 + 8 * x, b = r1 + 8 * x;
-                for (int c = 0; c < 4; c++, o++)
+                int a = r0 + 2 * n * x, b = r1 + 2 * n * x;
+                for (int k = 0; k < n; k++, o++)
                 {
-                    int top = (s[a + c] + s[a + 4 + c] + 1) >> 1, bottom = (s[b + c] + s[b + 4 + c] + 1) >> 1;
-                    d[o] = (byte)((top + bottom + 1) >> 1);
+                    int top = (c[a + k] + c[a + n + k] + 1) >> 1, bottom = (c[b + k] + c[b + n + k] + 1) >> 1;
+                    c[o] = (byte)((top + bottom + 1) >> 1);
                 }
             }
         }
     }
 
-    // An odd size: the level above sampled bilinearly at each new pixel's centre, with weights in
-    // 256ths, the way the GPU filters a texture.
-    private static void Resample(byte[] s, int so, int sw, int sh, byte[] d, int doff, int dw, int dh)
+    // An odd size: each new pixel's centre sampled bilinearly in the level above.
+    private static void Resample(byte[] c, int so, int sw, int sh, int doff, int dw, int dh, int n)
     {
         for (int y = 0; y < dh; y++)
         {
@@ -71,13 +72,13 @@ public static class MipChain
             for (int x = 0; x < dw; x++)
             {
                 var (xa, xb, wx) = Tap((x + 0.5f) * sw / dw - 0.5f, sw);
-                int p00 = so + (ya * sw + xa) * 4, p10 = so + (ya * sw + xb) * 4;
-                int p01 = so + (yb * sw + xa) * 4, p11 = so + (yb * sw + xb) * 4;
-                int o = doff + (y * dw + x) * 4;
-                for (int c = 0; c < 4; c++)
+                int p00 = so + (ya * sw + xa) * n, p10 = so + (ya * sw + xb) * n;
+                int p01 = so + (yb * sw + xa) * n, p11 = so + (yb * sw + xb) * n;
+                int o = doff + (y * dw + x) * n;
+                for (int k = 0; k < n; k++)
                 {
-                    int top = Lerp(s[p00 + c], s[p10 + c], wx), bottom = Lerp(s[p01 + c], s[p11 + c], wx);
-                    d[o + c] = (byte)Lerp(top, bottom, wy);
+                    int top = Lerp(c[p00 + k], c[p10 + k], wx), bottom = Lerp(c[p01 + k], c[p11 + k], wx);
+                    c[o + k] = (byte)Lerp(top, bottom, wy);
                 }
             }
         }

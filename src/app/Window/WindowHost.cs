@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private bool _open;
+    private bool _allUploaded;
     private volatile bool _interrupted;
 
     public WindowHost(Runtime runtime, bool hidden = false, StartupTimes? startup = null, PictureTextures? pictures = null)
@@ -162,7 +163,11 @@ public sealed class WindowHost : IDisposable
             new Raylib_cs.Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         Raylib.EndDrawing();
         FirstFrameDrawn();
-        Pictures.UploadReady(UploadBudget);
+        if (_allUploaded) return;
+        Pictures.UploadFinished(UploadBudget);
+        if (Pictures.Uploaded < Pictures.Count) return;
+        _allUploaded = true;
+        Runtime.Log.Line($"window: all {Pictures.Count} pictures are textures after frame {FramesRun} (uploads {Pictures.UploadTime.TotalMilliseconds:F0} ms in all)");
     }
 
     private void FirstFrameDrawn()
@@ -170,7 +175,7 @@ public sealed class WindowHost : IDisposable
         if (Startup is not { } startup) return;
         Startup = null;
         startup.Step("first frame");
-        Runtime.Log.Line(startup.Line() + $" ({Pictures.Uploaded} of {Pictures.Count} pictures made textures, {Pictures.UploadTime.TotalMilliseconds:F0} ms; rasterised so far {Pictures.RasterTime.TotalMilliseconds:F0} ms on all threads)");
+        Runtime.Log.Line(startup.Line() + $" ({Pictures.Uploaded} of {Pictures.Count} pictures made textures, {Pictures.UploadTime.TotalMilliseconds:F0} ms; rasterised so far {Pictures.Rasters.RasterTime.TotalMilliseconds:F0} ms on all threads)");
     }
 
     /// <summary>Draws the current scene into the off-screen target of about the given size.</summary>

@@ -12,6 +12,8 @@ public static class WindowRun
     public static int Run(CommandLine options)
     {
         var startup = new StartupTimes();
+        var folder = DataFolder.Resolve(options.DataDir);
+        RecordJit(folder);
         if (options.Record != null && options.Replay != null)
         {
             Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
@@ -26,7 +28,6 @@ public static class WindowRun
         var pictures = PictureTextures.Start(PictureLibrary.CreateDefault());
         startup.Step("pictures started");
 
-        var folder = DataFolder.Resolve(options.DataDir);
         using var log = new DebugLog(folder);
         // a replay plays on a fresh store seeded from the recording, never on the player's save
         var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
@@ -68,6 +69,22 @@ public static class WindowRun
                 context.Cancel = true;
                 host.Interrupt();
             }
+        }
+    }
+
+    // The methods compiled during a start are noted in the data folder; the next start compiles
+    // them ahead on spare cores instead of one by one as the main thread first calls them.
+    private static void RecordJit(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jit");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a start without the head start
         }
     }
 
