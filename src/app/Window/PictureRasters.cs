@@ -185,14 +185,15 @@ public sealed class PictureRasters : IDisposable
             if (Claim(_jobs[i]) is int band) RasteriseBand(_jobs[i], band, raster);
     }
 
-    // The order of work, and the bands of the pictures that cost more than a worker's share.
+    // The order of work, and the bands of the pictures that cost more than a fair share.
     private void Plan()
     {
         var jobs = new List<Slot>();
         lock (_gate)
         {
-            // no band longer than a worker's share of the whole: all are done about together
-            double share = _slots.Sum(s => s.Cost) / Math.Max(1, _workers);
+            // no band longer than half a worker's share of the whole, so all are done about
+            // together, and the few large pictures early
+            double share = _slots.Sum(s => s.Cost) / Math.Max(1, 2 * _workers);
             foreach (var slot in _slots.OrderByDescending(s => s.Cost))
             {
                 if (slot.Bands == 0)
