@@ -12,6 +12,7 @@ public sealed class StartupTimes
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<(string Step, double Ms)> _steps = new();
+    private readonly List<(string What, double Ms)> _beside = new();
     private double _last;
 
     public StartupTimes()
@@ -41,11 +42,19 @@ public sealed class StartupTimes
         _last = now;
     }
 
+    /// <summary>Work done on another thread meanwhile (only the wait for it, if any, is a step).</summary>
+    public void Beside(string what, TimeSpan took)
+    {
+        lock (_beside) _beside.Add((what, took.TotalMilliseconds));
+    }
+
     public string Line()
     {
         var sb = new StringBuilder("start: ");
         sb.Append(CultureInfo.InvariantCulture, $"process {BeforeMain:F0} ms");
         foreach (var (step, ms) in _steps) sb.Append(CultureInfo.InvariantCulture, $", {step} {ms:F0} ms");
+        lock (_beside)
+            foreach (var (what, ms) in _beside) sb.Append(CultureInfo.InvariantCulture, $" ({what} {ms:F0} ms beside)");
         sb.Append(CultureInfo.InvariantCulture, $"; first frame at {TotalMs:F0} ms");
         // collections stop every thread, the main one too
         sb.Append(CultureInfo.InvariantCulture, $" (garbage collections {GC.CollectionCount(0)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms)");

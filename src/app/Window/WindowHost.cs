@@ -28,28 +28,40 @@ public sealed class WindowHost : IDisposable
     private bool _allUploaded;
     private volatile bool _interrupted;
 
-    public WindowHost(Runtime runtime, bool hidden = false, StartupTimes? startup = null, PictureTextures? pictures = null)
+    /// <summary>
+    /// Opens the window (the GPU context comes with it) and loads the font: the part of a host
+    /// that needs no runtime, so the runtime can be built on another thread meanwhile. The host
+    /// made next is given the font.
+    /// </summary>
+    public static TextFont OpenWindow(bool hidden, StartupTimes? startup = null)
     {
-        Runtime = runtime;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow((int)CameraView.ScreenWidth, (int)CameraView.ScreenHeight, "Rollstar");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
-        _open = true;
         Raylib.SetWindowMinSize(320, 180);
         RaylibInput.Prepare(); // Escape pauses; the window's close button quits
         Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
         startup?.Step("window");
+        var font = TextFont.Load();
+        startup?.Step("font");
+        return font;
+    }
+
+    /// <param name="font">From <see cref="OpenWindow"/> when the window is open already; else the host opens it.</param>
+    public WindowHost(Runtime runtime, bool hidden = false, StartupTimes? startup = null, PictureTextures? pictures = null, TextFont? font = null)
+    {
+        Runtime = runtime;
+        Font = font ?? OpenWindow(hidden, startup);
+        _open = true;
         // made once: a method group turned into a delegate every frame would allocate
         _windowToVirtual = p => Screen.WindowToVirtual(p);
         // rasterised on worker threads, made textures as they are drawn (see PictureTextures)
         Pictures = pictures ?? PictureTextures.Start(PictureLibrary.CreateDefault());
         Pictures.Log = line => runtime.Log.Line(line);
-        Font = TextFont.Load();
-        startup?.Step("font");
         Draw = new RaylibDrawContext(Pictures, Font, line => runtime.Log.Line(line));
         runtime.SetService<IDrawContext>(Draw);
         Fallback = new SceneFallback(runtime);

@@ -29,21 +29,41 @@ public static class WindowRun
         startup.Step("pictures started");
 
         using var log = new DebugLog(folder);
-        // a replay plays on a fresh store seeded from the recording, never on the player's save
-        var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
-        startup.Step("store");
-        var runtime = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
-        startup.Step("runtime");
-        var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
+        // the runtime needs no window: it is built on another thread while this one opens the window
+        var building = Task.Run(() =>
+        {
+            var took = System.Diagnostics.Stopwatch.StartNew();
+            // a replay plays on a fresh store seeded from the recording, never on the player's save
+            var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
+            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
+            startup.Beside("store and runtime", took.Elapsed);
+            return (store, built);
+        });
 
-        WindowHost host;
-        try { host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures); }
+        TextFont font;
+        try { font = WindowHost.OpenWindow(hidden: options.Screenshot != null, startup); }
         catch (Exception e)
         {
             pictures.Dispose();
+            try { building.Wait(); }
+            catch (AggregateException) { /* the window's failure is the one to tell */ }
             Console.Error.WriteLine($"rollstar: {e.Message}");
             return 3;
         }
+        ProgressStore store;
+        Runtime runtime;
+        try { (store, runtime) = building.GetAwaiter().GetResult(); }
+        catch
+        {
+            // the same failure as before the window opened, without the window left behind
+            font.Dispose();
+            pictures.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
+        startup.Step("waiting for the runtime");
+        var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
+        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font);
         using (host)
         {
             if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
