@@ -61,7 +61,8 @@ public static class DrawFigures
         });
         runtime.Scenes.LoadNow("bench");
         using var host = new WindowHost(runtime, hidden: true);
-        Measure.Print("window start: rasterise all pictures", $"{host.Pictures.Count} in {host.Pictures.RasterTime.TotalMilliseconds:F0} ms", "(recorded)");
+        host.Pictures.LoadAll();
+        Measure.Print("window start: rasterise all pictures", $"{host.Pictures.Count} in {host.Pictures.Rasters.WallTime.TotalMilliseconds:F0} ms ({host.Pictures.Rasters.RasterTime.TotalMilliseconds:F0} on all threads)", "(recorded)");
         Measure.Print("window start: upload textures + mipmaps", $"{host.Pictures.UploadTime.TotalMilliseconds:F0} ms", "(recorded)");
 
         const int w = 1280 * WindowHost.Supersample, h = 720 * WindowHost.Supersample;

@@ -30,9 +30,9 @@ public static partial class MenuFigures
         Directory.CreateDirectory(dir);
         try
         {
-            var times = new List<double>();
-            string pictures = "", scene = "";
-            for (int i = 0; i < 4; i++)
+            var runs = new List<(double Ms, string Steps)>();
+            string scene = "";
+            for (int i = 0; i < 6; i++)
             {
                 var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
                 info.ArgumentList.Add(dll);
@@ -47,13 +47,15 @@ public static partial class MenuFigures
                 var text = output.Result + errors.Result;
                 if (p.ExitCode != 0) throw new InvalidOperationException($"the app failed ({p.ExitCode}): {text}");
                 // the first run warms the disk cache and is not counted
-                if (i > 0) times.Add(sw.Elapsed.TotalMilliseconds);
-                pictures = PictureLine().Match(text) is { Success: true } m ? m.Value : pictures;
+                var steps = StepsLine().Match(text) is { Success: true } m ? m.Groups[1].Value : "";
+                if (i > 0) runs.Add((sw.Elapsed.TotalMilliseconds, steps));
                 scene = SceneLine().Match(text) is { Success: true } s ? s.Groups[1].Value : scene;
             }
-            times.Sort();
-            Measure.Print($"start to the first drawn frame of \"{scene}\" (whole process)", $"{times[times.Count / 2]:F0} ms (best {times[0]:F0})", "<= 1500 ms");
-            if (pictures.Length > 0) Measure.Print("  of which pictures", pictures, "(recorded)");
+            runs.Sort((a, b) => a.Ms.CompareTo(b.Ms));
+            var median = runs[runs.Count / 2];
+            Measure.Print($"start to the first drawn frame of \"{scene}\" (whole process)", $"{median.Ms:F0} ms (best {runs[0].Ms:F0}, worst {runs[^1].Ms:F0})", "<= 1500 ms");
+            // the app's own account of the median run, step by step
+            if (median.Steps.Length > 0) Console.WriteLine("  " + median.Steps);
         }
         finally
         {
@@ -104,8 +106,8 @@ public static partial class MenuFigures
         return s[s.Count / 2];
     }
 
-    [GeneratedRegex(@"\d+ pictures \(rasterised in \d+ ms, uploaded in \d+ ms\)")]
-    private static partial Regex PictureLine();
+    [GeneratedRegex(@"start: (.*)")]
+    private static partial Regex StepsLine();
 
     [GeneratedRegex("frame 1 of \"([^\"]+)\"")]
     private static partial Regex SceneLine();

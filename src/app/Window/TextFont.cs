@@ -118,6 +118,16 @@ public sealed class TextFont : IDisposable
     private static Texture2D Premultiplied(Texture2D source, bool mipmaps)
     {
         var img = Raylib.LoadImageFromTexture(source);
+        if (mipmaps && img.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            // the usual atlas: premultiplied and its mipmaps made here, uploaded in one go
+            var chain = MipChain.Build(PremultipliedGreyAlpha(img), img.Width, img.Height, channels: 2);
+            var mipmapped = PictureTextures.MipmappedTexture(chain, img.Width, img.Height, PixelFormat.UncompressedGrayAlpha);
+            Raylib.UnloadImage(img);
+            Raylib.SetTextureFilter(mipmapped, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(mipmapped, TextureWrap.Clamp);
+            return mipmapped;
+        }
         Raylib.ImageAlphaPremultiply(ref img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -129,6 +139,27 @@ public sealed class TextFont : IDisposable
         else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>
+    /// A grey-and-alpha image's pixels premultiplied by alpha, exactly as Raylib's
+    /// ImageAlphaPremultiply leaves them (same float steps, same truncation), only faster.
+    /// </summary>
+    private static unsafe byte[] PremultipliedGreyAlpha(Image image)
+    {
+        int n = image.Width * image.Height;
+        var src = new ReadOnlySpan<byte>(image.Data, n * 2);
+        var result = new byte[n * 2];
+        for (int i = 0; i < n; i++)
+        {
+            byte grey = src[2 * i], alpha = src[2 * i + 1];
+            int v = alpha == 0 ? 0 : alpha == 255 ? grey : (byte)(grey * (alpha / 255.0f));
+            // back from colour to grey: the luminance of an equal-channel colour, truncated
+            float x = v / 255.0f;
+            result[2 * i] = (byte)((x * 0.299f + x * 0.587f + x * 0.114f) * 255.0f);
+            result[2 * i + 1] = (byte)(alpha / 255.0f * 255.0f);
+        }
+        return result;
     }
 
     private Glyph Read(int codepoint)

@@ -17,35 +17,56 @@ public sealed class WindowHost : IDisposable
     public const int Supersample = 2;
     private const int MaxTargetWidth = 4096;
 
+    /// <summary>How long the uploads of finished pictures may take after a frame.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+
     private readonly SceneDrawer _drawer = new();
     private readonly Func<Vector2, Vector2> _windowToVirtual;
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private bool _open;
+    private bool _allUploaded;
     private volatile bool _interrupted;
 
-    public WindowHost(Runtime runtime, bool hidden = false)
+    /// <summary>
+    /// Opens the window (the GPU context comes with it) and loads the font: the part of a host
+    /// that needs no runtime, so the runtime can be built on another thread meanwhile. The host
+    /// made next is given the font.
+    /// </summary>
+    public static TextFont OpenWindow(bool hidden, StartupTimes? startup = null)
     {
-        Runtime = runtime;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow((int)CameraView.ScreenWidth, (int)CameraView.ScreenHeight, "Rollstar");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
-        _open = true;
         Raylib.SetWindowMinSize(320, 180);
         RaylibInput.Prepare(); // Escape pauses; the window's close button quits
         Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
+        startup?.Step("window");
+        var font = TextFont.Load();
+        startup?.Step("font");
+        return font;
+    }
+
+    /// <param name="font">From <see cref="OpenWindow"/> when the window is open already; else the host opens it.</param>
+    public WindowHost(Runtime runtime, bool hidden = false, StartupTimes? startup = null, PictureTextures? pictures = null, TextFont? font = null)
+    {
+        Runtime = runtime;
+        Font = font ?? OpenWindow(hidden, startup);
+        _open = true;
         // made once: a method group turned into a delegate every frame would allocate
         _windowToVirtual = p => Screen.WindowToVirtual(p);
-        Pictures = PictureTextures.Load(PictureLibrary.CreateDefault());
-        Font = TextFont.Load();
+        // rasterised on worker threads, made textures as they are drawn (see PictureTextures)
+        Pictures = pictures ?? PictureTextures.Start(PictureLibrary.CreateDefault());
+        Pictures.Log = line => runtime.Log.Line(line);
         Draw = new RaylibDrawContext(Pictures, Font, line => runtime.Log.Line(line));
         runtime.SetService<IDrawContext>(Draw);
         Fallback = new SceneFallback(runtime);
-        runtime.Log.Line($"window: {Pictures.Count} pictures (rasterised in {Pictures.RasterTime.TotalMilliseconds:F0} ms, uploaded in {Pictures.UploadTime.TotalMilliseconds:F0} ms), font {Font.Source}");
+        Startup = startup;
+        runtime.Log.Line($"window: {Pictures.Count} pictures, font {Font.Source}");
     }
 
     public Runtime Runtime { get; }
@@ -73,6 +94,9 @@ public sealed class WindowHost : IDisposable
     public Action<long>? AfterFrame { get; set; }
 
     public long FramesRun { get; private set; }
+
+    /// <summary>The start-up's clock until the first frame is drawn; its line goes to the log then.</summary>
+    public StartupTimes? Startup { get; set; }
 
     /// <summary>The window closed, the game quit, or the process was asked to stop.</summary>
     public bool ShouldStop => _interrupted || Runtime.QuitRequested || Raylib.WindowShouldClose();
@@ -150,6 +174,20 @@ public sealed class WindowHost : IDisposable
         Raylib.DrawTexturePro(_target.Texture, new Raylib_cs.Rectangle(0, 0, _targetW, -_targetH),
             new Raylib_cs.Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         Raylib.EndDrawing();
+        FirstFrameDrawn();
+        if (_allUploaded) return;
+        Pictures.UploadFinished(UploadBudget);
+        if (Pictures.Uploaded < Pictures.Count) return;
+        _allUploaded = true;
+        Runtime.Log.Line($"window: all {Pictures.Count} pictures are textures after frame {FramesRun} (uploads {Pictures.UploadTime.TotalMilliseconds:F0} ms in all)");
+    }
+
+    private void FirstFrameDrawn()
+    {
+        if (Startup is not { } startup) return;
+        Startup = null;
+        startup.Step("first frame");
+        Runtime.Log.Line(startup.Line() + $" ({Pictures.Uploaded} of {Pictures.Count} pictures made textures, {Pictures.UploadTime.TotalMilliseconds:F0} ms; rasterised so far {Pictures.Rasters.RasterTime.TotalMilliseconds:F0} ms on all threads)");
     }
 
     /// <summary>Draws the current scene into the off-screen target of about the given size.</summary>
@@ -188,6 +226,7 @@ public sealed class WindowHost : IDisposable
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            FirstFrameDrawn();
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             return ok && File.Exists(full);

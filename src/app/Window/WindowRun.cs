@@ -11,6 +11,9 @@ public static class WindowRun
 {
     public static int Run(CommandLine options)
     {
+        var startup = new StartupTimes();
+        var folder = DataFolder.Resolve(options.DataDir);
+        RecordJit(folder);
         if (options.Record != null && options.Replay != null)
         {
             Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
@@ -21,20 +24,46 @@ public static class WindowRun
         if (replay != null && options.Scene != null && options.Scene != replay.Scene)
             Console.Error.WriteLine($"rollstar: the replay starts in \"{replay.Scene}\"; --scene {options.Scene} is ignored");
 
-        var folder = DataFolder.Resolve(options.DataDir);
-        using var log = new DebugLog(folder);
-        // a replay plays on a fresh store seeded from the recording, never on the player's save
-        var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
-        var runtime = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
-        var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
+        // the pictures take longest: their rasters start now and go on while the rest starts up
+        var pictures = PictureTextures.Start(PictureLibrary.CreateDefault());
+        startup.Step("pictures started");
 
-        WindowHost host;
-        try { host = new WindowHost(runtime, hidden: options.Screenshot != null); }
+        using var log = new DebugLog(folder);
+        // the runtime needs no window: it is built on another thread while this one opens the window
+        var building = Task.Run(() =>
+        {
+            var took = System.Diagnostics.Stopwatch.StartNew();
+            // a replay plays on a fresh store seeded from the recording, never on the player's save
+            var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
+            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
+            startup.Beside("store and runtime", took.Elapsed);
+            return (store, built);
+        });
+
+        TextFont font;
+        try { font = WindowHost.OpenWindow(hidden: options.Screenshot != null, startup); }
         catch (Exception e)
         {
+            pictures.Dispose();
+            try { building.Wait(); }
+            catch (AggregateException) { /* the window's failure is the one to tell */ }
             Console.Error.WriteLine($"rollstar: {e.Message}");
             return 3;
         }
+        ProgressStore store;
+        Runtime runtime;
+        try { (store, runtime) = building.GetAwaiter().GetResult(); }
+        catch
+        {
+            // the same failure as before the window opened, without the window left behind
+            font.Dispose();
+            pictures.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
+        startup.Step("waiting for the runtime");
+        var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
+        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font);
         using (host)
         {
             if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
@@ -42,6 +71,7 @@ public static class WindowRun
             runtime.Service<OutsideLinks>()!.Opener = new DesktopLinkOpener(log);
             using var sound = RaylibAudio.TryStart(runtime.Service<AudioSystem>()!);
             if (sound == null) log.Line("sound: no output (no device, or ROLLSTAR_NO_AUDIO=1); sounds are still recorded");
+            startup.Step("sound");
             // Ctrl+C in the terminal, or the session ending, closes the window the way its close button does
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
@@ -59,6 +89,22 @@ public static class WindowRun
                 context.Cancel = true;
                 host.Interrupt();
             }
+        }
+    }
+
+    // The methods compiled during a start are noted in the data folder; the next start compiles
+    // them ahead on spare cores instead of one by one as the main thread first calls them.
+    private static void RecordJit(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jit");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a start without the head start
         }
     }
 
@@ -82,6 +128,7 @@ public static class WindowRun
         }
         // A scene that fails to load is shown as a message in the window, not a crash.
         runtime.Scenes.LoadNow(scene);
+        host.Startup?.Step("scene");
         host.Run();
         if (recorder != null)
         {
@@ -119,6 +166,7 @@ public static class WindowRun
         var player = replay != null ? new ReplayPlayer(replay) : null;
         player?.Prepare(runtime);
         runtime.Scenes.LoadNow(scene);
+        host.Startup?.Step("scene");
         int frames = 0;
         // with a replay, its frame N (or its last), as the recording played it
         for (; frames < options.ScreenshotFrame && !runtime.QuitRequested; frames++)
@@ -127,6 +175,7 @@ public static class WindowRun
             else if (player.TryNext(out var f)) host.Frame(f);
             else break;
         }
+        host.Startup?.Step("game frames");
         bool ok = host.SaveScreenshot(options.Screenshot!);
         runtime.Store.Flush();
         if (!ok)
