@@ -7,7 +7,10 @@ public static class AppProcess
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static (int Code, string Text) Run(params string[] args)
+    public static (int Code, string Text) Run(params string[] args) => Run(args, null);
+
+    /// <param name="unset">Environment variables the app must not see.</param>
+    public static (int Code, string Text) Run(string[] args, string[]? unset)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Rollstar.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
@@ -17,6 +20,7 @@ public static class AppProcess
         foreach (var a in args) info.ArgumentList.Add(a);
         // tests never make a sound, device or not
         info.Environment["ROLLSTAR_NO_AUDIO"] = "1";
+        foreach (var name in unset ?? []) info.Environment.Remove(name);
         using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the app");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

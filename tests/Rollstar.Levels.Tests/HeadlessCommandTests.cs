@@ -41,3 +41,15 @@ public sealed class HeadlessCommandTests : IDisposable
     public void Bad_options_are_rejected(params string[] args) =>
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
 }
+
+public sealed class NoDisplayTests
+{
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, text) = AppProcess.Run(["--scene", "star"], ["DISPLAY", "WAYLAND_DISPLAY"]);
+        Assert.Equal(69, code);
+        Assert.Contains("--headless", text);
+    }
+}

@@ -11,6 +11,13 @@ public static class WindowRun
 {
     public static int Run(CommandLine options)
     {
+        // Without a display the window library crashes the process; say what to do instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("rollstar: no display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run");
+            return 69;
+        }
         var startup = new StartupTimes();
         var folder = DataFolder.Resolve(options.DataDir);
         RecordJit(folder);
