@@ -18,6 +18,7 @@ public sealed class Runtime
     private long _nextOrder;
     private double _accumulator;
     private bool _compactNeeded;
+    private float _lastScale = 1f;
 
     public Runtime(ProgressStore store, DebugLog log, int seed = 12345)
     {
@@ -368,7 +369,10 @@ public sealed class Runtime
 
         RunRoutines();
         EndOfFrame();
-        Store.Tick(Clock.RealTime);
+        // A pause is a flush moment: the player may well close the game from the pause menu.
+        if (Clock.Scale == 0 && _lastScale != 0) Store.Flush();
+        else Store.Tick(Clock.RealTime);
+        _lastScale = Clock.Scale;
     }
 
     private void RunStep()

@@ -109,4 +109,20 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Equal(1, s.Get("a"));
         Assert.Null(s.FilePath);
     }
+
+    [Fact]
+    public void Pausing_the_game_writes_the_store_at_once()
+    {
+        var store = new ProgressStore(_dir, _log);
+        var rt = new Runtime(store, _log);
+        rt.Scenes.Register("s", _ => { });
+        Assert.True(rt.Scenes.LoadNow("s"));
+        var host = new HeadlessHost(rt);
+        store.Set("level1", 1);
+        host.Run(1); // the once-a-second write happens now, so the next would be a second away
+        store.Set("star", 7);
+        rt.Clock.Scale = 0;
+        host.Run(1);
+        Assert.Equal(7, new ProgressStore(_dir, _log).Get("star"));
+    }
 }
