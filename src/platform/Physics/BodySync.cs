@@ -3,7 +3,6 @@ using nkast.Aether.Physics2D.Dynamics;
 using Rollstar.Platform.Core;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
-using Vector3 = System.Numerics.Vector3;
 
 namespace Rollstar.Platform.Physics;
 

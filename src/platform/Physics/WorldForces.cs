@@ -29,6 +29,25 @@ internal sealed class WorldForces
         if (!_pendingForces.Contains(b)) _pendingForces.Add(b);
     }
 
+    /// <summary>Pending forces have acted in the step just made.</summary>
+    public void ClearPending()
+    {
+        for (int i = 0; i < _pendingForces.Count; i++) _pendingForces[i].ClearPendingForce();
+        _pendingForces.Clear();
+    }
+
+    public void SetArea(RadialForceArea a, bool live)
+    {
+        if (live) { if (!_areas.Contains(a)) _areas.Add(a); }
+        else _areas.Remove(a);
+    }
+
+    /// <summary>Every live area pushes what lies in its radius (before the engine steps).</summary>
+    public void PushAreas()
+    {
+        for (int i = 0; i < _areas.Count; i++) Push(_areas[i]);
+    }
+
     private void Push(RadialForceArea area)
     {
         if (!area.On || !area.IsLive || !(area.Radius > 0) || !float.IsFinite(area.Strength) || area.Strength == 0) return;
@@ -59,25 +78,6 @@ internal sealed class WorldForces
         var force = new AVec(dir.X * strength, dir.Y * strength);
         body.ApplyForce(ref force, ref wc);
         return true;
-    }
-
-    public void SetArea(RadialForceArea a, bool live)
-    {
-        if (live) { if (!_areas.Contains(a)) _areas.Add(a); }
-        else _areas.Remove(a);
-    }
-
-    /// <summary>Every live area pushes what lies in its radius (before the engine steps).</summary>
-    public void PushAreas()
-    {
-        for (int i = 0; i < _areas.Count; i++) Push(_areas[i]);
-    }
-
-    /// <summary>Pending forces have acted in the step just made.</summary>
-    public void ClearPending()
-    {
-        for (int i = 0; i < _pendingForces.Count; i++) _pendingForces[i].ClearPendingForce();
-        _pendingForces.Clear();
     }
 
     public void DropUnkept()

@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Rollstar.Platform.Core;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
