@@ -53,7 +53,7 @@ public static class DraftCommand
             return 1;
         }
         string text;
-        try { text = TmjWriter.Write(draft, kind => File.Exists(Path.Combine(root, "templates", kind + ".tj"))); }
+        try { text = TmjWriter.Write(draft, TmjWriter.TemplatesIn(root)); }
         catch (SketchException e)
         {
             Console.Error.WriteLine($"levelkit: {Path.GetFileName(sketch)}: {e.Message}");

@@ -36,10 +36,12 @@ public static class MapCommand
         return Run(scene, file, scale, output);
     }
 
-    public static int Run(string scene, string file, float scale, TextWriter output)
+    /// <param name="loader">Level data to draw from (tools and tests); the game's own by default.</param>
+    public static int Run(string scene, string file, float scale, TextWriter output, LevelLoader? loader = null)
     {
         var runtime = PlatformServices.Install(new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false), AppRuntime.Seed));
         GameModule.Install(runtime);
+        if (loader != null) LevelData.Install(runtime, loader);
         runtime.Store.Set("selection", 1);
         runtime.Store.Set("totallives", 5);
         var host = new HeadlessHost(runtime) { Script = _ => InputFrame.None };
@@ -50,11 +52,11 @@ public static class MapCommand
         }
         host.Frame(); // the level as it starts: the chosen character shown, the others gone
 
-        var loader = runtime.Service<LevelLoader>();
+        var levels = runtime.Service<LevelLoader>();
         TiledMap? map = null;
-        if (loader != null && loader.HasMap(scene))
+        if (levels != null && levels.HasMap(scene))
         {
-            try { map = loader.ReadMap(loader.MapPath(scene)); }
+            try { map = levels.ReadMap(levels.MapPath(scene)); }
             catch (LevelDataException) { /* it loaded, so this cannot fail; without it only the paths are missing */ }
         }
         RasterTarget image;

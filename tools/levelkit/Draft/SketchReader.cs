@@ -526,6 +526,8 @@ public sealed class SketchReader
         foreach (var o in d.Objects)
             if (o.At.X < 0 || o.At.X > d.Width || o.At.Y < 0 || o.At.Y > d.Height)
                 d.Warnings.Add($"{_file}:{o.SourceLine}: {(o.Kind.Length > 0 ? o.Kind : o.Name)} at ({o.At.X:0.##}, {o.At.Y:0.##}) is outside the {d.Width} × {d.Height} map");
+        foreach (var o in d.Objects.Where(o => o.Kind is "levelmanager" or "checkpoint" or "goal" || o.Kind.Contains("zombie")))
+            if (SurfaceAt(o.At.X) <= 0) d.Warnings.Add($"{_file}:{o.SourceLine}: the {o.Kind} at x {o.At.X:0.##} has no ground under it");
         int stars = d.Objects.Count(o => o.Kind is "star" or "bigstar");
         if (stars is < 16 or > 22) d.Warnings.Add($"{_file}: {stars} stars; a level has 16 to 22 (15 give three)");
         if (!d.Objects.Any(o => o.Kind == "checkpoint") && d.Width > 150) d.Warnings.Add($"{_file}: a level this long wants a checkpoint");

@@ -22,10 +22,34 @@ public static partial class TmjWriter
     /// <summary>The camera rig's view: 6 units above and below its centre, 16:9.</summary>
     private const float ViewHalfHeight = 6, ViewHalfWidth = 6 * 16f / 9;
 
-    public static string Write(Draft d, Func<string, bool> hasTemplate)
+    /// <summary>What a kind's template is: none, a point, or a box of this size (units).</summary>
+    public readonly record struct TemplateShape(bool Exists, Vector2? Box);
+
+    /// <summary>The templates of an assets folder by kind.</summary>
+    public static Func<string, TemplateShape> TemplatesIn(string assetsRoot)
     {
-        var text = Json(d, hasTemplate, "");
-        return Json(d, hasTemplate, Fingerprint(text));
+        var known = new Dictionary<string, TemplateShape>();
+        var folder = Path.Combine(assetsRoot, "templates");
+        if (Directory.Exists(folder))
+            foreach (var file in Directory.EnumerateFiles(folder, "*.tj"))
+            {
+                try
+                {
+                    using var doc = JsonDocument.Parse(File.ReadAllText(file));
+                    var o = doc.RootElement.GetProperty("object");
+                    bool point = o.TryGetProperty("point", out var pt) && pt.GetBoolean();
+                    double w = o.TryGetProperty("width", out var wv) ? wv.GetDouble() : 0, h = o.TryGetProperty("height", out var hv) ? hv.GetDouble() : 0;
+                    known[Path.GetFileNameWithoutExtension(file)] = new TemplateShape(true, point || w <= 0 || h <= 0 ? null : new Vector2((float)(w / Tile), (float)(h / Tile)));
+                }
+                catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { /* not a template we can use: the class is written instead */ }
+            }
+        return kind => known.TryGetValue(kind, out var t) ? t : default;
+    }
+
+    public static string Write(Draft d, Func<string, TemplateShape> templates)
+    {
+        var text = Json(d, templates, "");
+        return Json(d, templates, Fingerprint(text));
     }
 
     /// <summary>Whether a map file is exactly as drafted (its fingerprint matches its text).</summary>
@@ -43,7 +67,7 @@ public static partial class TmjWriter
     private static string Fingerprint(string text) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.Replace("\r\n", "\n"))))[..16];
 
-    private static string Json(Draft d, Func<string, bool> hasTemplate, string hash)
+    private static string Json(Draft d, Func<string, TemplateShape> templates, string hash)
     {
         int width = (int)MathF.Ceiling(d.Width), height = (int)MathF.Ceiling(d.Height);
         var ids = new Dictionary<DraftObject, int>();
@@ -92,7 +116,7 @@ public static partial class TmjWriter
             w.WriteStartObject();
             LayerHead(w, 5, "entities");
             w.WriteStartArray("objects");
-            foreach (var o in d.Objects) Entity(w, ids[o], o, height, hasTemplate(o.Kind), name => Resolve(name, o, byName, ids));
+            foreach (var o in d.Objects) Entity(w, ids[o], o, height, o.Kind.Length > 0 ? templates(o.Kind) : default, name => Resolve(name, o, byName, ids));
             w.WriteEndArray();
             w.WriteEndObject();
             w.WriteEndArray();
@@ -193,12 +217,14 @@ public static partial class TmjWriter
         w.WriteEndObject();
     }
 
-    private static void Entity(Utf8JsonWriter w, int id, DraftObject o, int height, bool template, Func<string, int> resolve)
+    private static void Entity(Utf8JsonWriter w, int id, DraftObject o, int height, TemplateShape shape, Func<string, int> resolve)
     {
+        bool template = shape.Exists;
         w.WriteStartObject();
         w.WriteNumber("id", id);
         double x, y;
-        if (o.Size is { } size)
+        // a box (its own, or its template's) is placed by its top-left corner
+        if ((o.Size ?? shape.Box) is { } size)
         {
             x = Px(o.At.X - size.X / 2);
             y = Px(height - o.At.Y - size.Y / 2);

@@ -74,7 +74,7 @@ public sealed class Recorder
         string? failure = null;
         while (true)
         {
-            if (sim.GoalReached && (sim.NextScene != null || sim.Time - sim.GoalTime > 2.6)) break;
+            if (sim.GoalReached && (sim.NextScene != null || sim.Time - sim.GoalTime > 4)) break; // the next scene is asked for 2.5 s after the goal
             string? trouble = null;
             if (sim.Died) trouble = $"died at x {sim.X:0.#}, {sim.Time:0.0} s: {sim.DeathCause}";
             else if (sim.NextScene != null && !sim.GoalReached) trouble = $"the level asked for \"{sim.NextScene}\" at {sim.Time:0.0} s without reaching the goal";
@@ -90,8 +90,9 @@ public sealed class Recorder
             {
                 Note(trouble);
                 if (!SearchOnFailure || searches >= MaxSearches || sim.GoalReached) { failure = trouble; break; }
-                // back to a moment on the ground a little before the trouble, and past it from there
-                var back = grounded.LastOrDefault(g => g.Time < sim.Time - 1.2);
+                // back to the ground a second before the ball last left it, and past the trouble from there
+                double left = grounded.Count > 0 ? Math.Min(grounded[^1].Time, sim.Time - 0.2) : 0;
+                var back = grounded.LastOrDefault(g => g.Time < left - 1.0);
                 if (back == default) { failure = trouble; break; }
                 prefix = sim.Replay.Frames.Take(back.Frame).ToList();
                 searchTo = MathF.Max(sim.X, back.X) + 6;
