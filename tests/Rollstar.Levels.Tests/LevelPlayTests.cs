@@ -2,7 +2,6 @@ using System.Numerics;
 using Rollstar.App;
 using Rollstar.Game;
 using Rollstar.LevelKit;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.App;
 
@@ -61,7 +60,7 @@ public static class MapCommand
         }
         RasterTarget image;
         LevelMapInfo info;
-        try { (image, info) = LevelMap.Draw(runtime, scene, map, PictureLibrary.CreateDefault(), scale); }
+        try { (image, info) = LevelMap.Draw(runtime, scene, map, GamePictures.Create(), scale); }
         catch (ArgumentOutOfRangeException e) { return Refuse(e.Message.Split(" (Parameter")[0]); }
         try
         {

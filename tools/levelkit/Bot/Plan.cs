@@ -16,7 +16,7 @@ public sealed class Plan
     public IReadOnlyList<BotMove> Moves { get; }
 
     public static string FileOf(string scene, string? assetsRoot = null) =>
-        Path.Combine(assetsRoot ?? Rollstar.Platform.AssetPaths.Root, "replays", scene + ".plan");
+        Path.Combine(assetsRoot ?? AssetPaths.Root, "replays", scene + ".plan");
 
     public static Plan Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
 

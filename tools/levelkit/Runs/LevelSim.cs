@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.LevelKit;
 
@@ -51,7 +50,7 @@ public sealed class LevelSim
     public static LevelLoader SharedLoader => _shared ??= NewLoader(AssetPaths.Root);
 
     public static LevelLoader NewLoader(string assetsRoot) =>
-        new(assetsRoot, TypeRegistry.For(typeof(GameModule).Assembly), name => SoundLibrary.Shared.TryGet(name, out var clip) ? clip : null);
+        new(assetsRoot, TypeRegistry.For(typeof(GameModule).Assembly), name => GameSounds.Library.TryGet(name, out var clip) ? clip : null, Layers.Table);
 
     public string Scene { get; }
     public Runtime Runtime { get; }
