@@ -24,6 +24,14 @@ public static class PhysicsFigures
         public override void CollisionLeave(Contact c) => Leaves++;
     }
 
+    /// <summary>Hears what the game's behaviours hear: enters and leaves, no stays.</summary>
+    private sealed class EdgeListener : Behaviour
+    {
+        public int Enters, Leaves;
+        public override void CollisionEnter(Contact c) => Enters++;
+        public override void CollisionLeave(Contact c) => Leaves++;
+    }
+
     public static void Run()
     {
         Compare(100, warm: 20, steps: 100, null); // lets the JIT settle both sides first
@@ -34,6 +42,9 @@ public static class PhysicsFigures
         Compare(100, warm: 900, steps: 400, "at rest");
         Compare(1000, warm: 900, steps: 200, "at rest");
         Compare(100, warm: 900, steps: 400, "at rest, nobody listening", listeners: false);
+        Compare(1000, warm: 900, steps: 200, "at rest, nobody listening", listeners: false);
+        Compare(100, warm: 900, steps: 400, "at rest, enters and leaves heard", listeners: true, stays: false);
+        Compare(1000, warm: 900, steps: 200, "at rest, enters and leaves heard", listeners: true, stays: false);
     }
 
     /// <summary>Checks that the two sides really simulate the same thing.</summary>
@@ -54,7 +65,7 @@ public static class PhysicsFigures
     }
 
     /// <summary>Both worlds step in turn, so a busy machine slows both alike; the best of a few runs counts.</summary>
-    private static void Compare(int n, int warm, int steps, string? phase, bool listeners = true)
+    private static void Compare(int n, int warm, int steps, string? phase, bool listeners = true, bool stays = true)
     {
         double bare = double.MaxValue, ours = double.MaxValue, bareBytes = 0, oursBytes = 0;
         int grown = 0;
@@ -62,7 +73,7 @@ public static class PhysicsFigures
         for (int r = 0; r < repeats; r++)
         {
             var bareStep = BuildBare(n);
-            var (ourStep, world) = BuildOurs(n, listeners: listeners);
+            var (ourStep, world) = BuildOurs(n, listeners: listeners, stays: stays);
             for (int i = 0; i < warm; i++) { bareStep(); ourStep(); }
             int made = world.PairsMade;
             GC.Collect();
@@ -134,7 +145,7 @@ public static class PhysicsFigures
         return () => world.Step(Dt);
     }
 
-    private static (Action, PhysicsWorld) BuildOurs(int n, List<SceneObject>? balls = null, bool listeners = true)
+    private static (Action, PhysicsWorld) BuildOurs(int n, List<SceneObject>? balls = null, bool listeners = true, bool stays = true)
     {
         var (cols, width) = Layout(n);
         var rt = PlatformServices.Install(new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false)));
@@ -152,7 +163,7 @@ public static class PhysicsFigures
                 var o = r.Create("ball" + i, "p", new Vector3(p.X, p.Y, 0));
                 o.Add(new PhysicsBody { Mass = MathF.PI * Radius * Radius, AngularDrag = 0 });
                 o.Add(new CircleCollider { Radius = Radius });
-                if (listeners) o.Add(new Listener());
+                if (listeners) o.Add<Behaviour>(stays ? new Listener() : new EdgeListener());
                 balls?.Add(o);
             }
         });

@@ -1,6 +1,7 @@
 using Rollstar.Bench;
 
 var which = args.Length > 0 ? args[0] : "all";
+if (which == "first-level-child") { WindowFigures.FirstLevelChild(); return; }
 var all = new (string Name, Action Run)[]
 {
     ("store", CoreFigures.Store),
@@ -11,6 +12,8 @@ var all = new (string Name, Action Run)[]
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
     ("runs", RunFigures.Run),
+    ("crowds", CrowdFigures.Run),
+    ("window", WindowFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();

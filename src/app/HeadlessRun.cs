@@ -18,7 +18,7 @@ public static class HeadlessRun
         using var log = new DebugLog(folder);
         var store = new ProgressStore(folder, log);
         var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options);
-        var host = new HeadlessHost(runtime) { Script = script };
+        var host = new HeadlessHost(runtime) { Script = script, Stats = options.Stats ? new FrameStats() : null };
         var scene = AppRuntime.StartScene(runtime, options);
         if (scene == null)
         {
@@ -45,6 +45,7 @@ public static class HeadlessRun
         store.Flush();
         // kept even when a scene failed: replaying it shows how the failure came about
         if (recorder != null && !AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
+        if (host.Stats != null) output.WriteLine(host.Stats.Report("headless"));
         if (code != 0) return code;
         output.WriteLine($"ran {host.FramesRun} frames of \"{scene}\"; {AppRuntime.Summary(runtime)}");
         return 0;
@@ -68,7 +69,7 @@ public static class HeadlessRun
 
         using var log = new DebugLog(null);
         var runtime = AppRuntime.Build(new Runtime(new ProgressStore(), log, replay.Seed), options);
-        var host = new HeadlessHost(runtime);
+        var host = new HeadlessHost(runtime) { Stats = options.Stats ? new FrameStats() : null };
         var player = new ReplayPlayer(replay);
         if (!player.Start(host)) return Failed(runtime);
         int max = options.Frames ?? int.MaxValue, ran = 0;
@@ -77,6 +78,7 @@ public static class HeadlessRun
             ran++;
             if (runtime.Scenes.Current == null) return Failed(runtime);
         }
+        if (host.Stats != null) output.WriteLine(host.Stats.Report("headless replay"));
         output.WriteLine($"replayed {ran} of {replay.Frames.Count} frames from \"{replay.Scene}\"; {AppRuntime.Summary(runtime)}");
         return 0;
     }

@@ -95,6 +95,9 @@ public sealed class WindowHost : IDisposable
 
     public long FramesRun { get; private set; }
 
+    /// <summary>Each drawn frame's time and allocations, from one to the next (--stats).</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>The start-up's clock until the first frame is drawn; its line goes to the log then.</summary>
     public StartupTimes? Startup { get; set; }
 
@@ -109,9 +112,11 @@ public sealed class WindowHost : IDisposable
     {
         while (!ShouldStop)
         {
+            Stats?.BeginFrame();
             ToggleFullScreen();
             Frame(Raylib.GetFrameTime());
             Present();
+            Stats?.EndFrame();
         }
         Runtime.Store.Flush();
     }
@@ -125,6 +130,8 @@ public sealed class WindowHost : IDisposable
         int played = 0;
         while (!ShouldStop && player.TryNext(out var f))
         {
+            Stats?.EndFrame();
+            Stats?.BeginFrame();
             ToggleFullScreen();
             Frame(f);
             Present();

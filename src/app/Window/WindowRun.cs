@@ -70,7 +70,7 @@ public static class WindowRun
         }
         startup.Step("waiting for the runtime");
         var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
-        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font);
+        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font) { Stats = options.Stats ? new FrameStats() : null };
         using (host)
         {
             if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
@@ -89,6 +89,7 @@ public static class WindowRun
             finally
             {
                 store.Flush();
+                if (host.Stats != null) Console.WriteLine(host.Stats.Report("window"));
             }
 
             void Stop(PosixSignalContext context)

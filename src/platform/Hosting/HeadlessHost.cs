@@ -26,16 +26,21 @@ public sealed class HeadlessHost
 
     public long FramesRun { get; private set; }
 
+    /// <summary>Frame times and allocations of every frame from now on (--stats).</summary>
+    public FrameStats? Stats { get; set; }
+
     public bool Load(string scene) => Runtime.Scenes.LoadNow(scene);
 
     public void Frame()
     {
+        Stats?.BeginFrame();
         var f = Script?.Invoke(FramesRun);
         if (f.HasValue) Runtime.Input.Apply(f.Value);
         Runtime.Input.BeginFrame();
         Runtime.RunFrame(FrameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
+        Stats?.EndFrame();
     }
 
     public void Run(int frames)
