@@ -1,3 +1,4 @@
+using Rollstar.Platform.Animation;
 using Rollstar.Platform.Audio;
 using Rollstar.Platform.Core;
 
@@ -13,6 +14,7 @@ internal abstract class LevelBuilder : IBindScope
     private readonly List<LevelProblem> _problems = new();
     private readonly HashSet<LevelProblem> _seen = new();
     private readonly HashSet<string> _dependencies = new();
+    private readonly HashSet<string> _graphs = new(StringComparer.Ordinal);
 
     protected LevelBuilder(PrefabLibrary library, string file)
     {
@@ -27,6 +29,20 @@ internal abstract class LevelBuilder : IBindScope
 
     public void Depend(string fullPath) => _dependencies.Add(fullPath);
 
+    /// <summary>
+    /// The animation graphs the result may show: its own state machines' and those of every prefab
+    /// it builds on, templates it can spawn included. A scene reads them all when it loads.
+    /// </summary>
+    public IReadOnlyCollection<string> Graphs => _graphs;
+
+    /// <summary>Adds the graphs named by the state machines of a built tree.</summary>
+    public void CollectGraphs(SceneObject root)
+    {
+        foreach (var c in root.ComponentList)
+            if (c is AnimationStateMachine m && m.GraphName.Length > 0) _graphs.Add(m.GraphName);
+        foreach (var child in root.Placement.Children) CollectGraphs(child.Object);
+    }
+
     protected void Add(LevelProblem p)
     {
         if (_seen.Add(p)) _problems.Add(p);
@@ -36,6 +52,7 @@ internal abstract class LevelBuilder : IBindScope
     protected void Use(CompiledPrefab compiled)
     {
         foreach (var (p, _) in compiled.Stamps) _dependencies.Add(p);
+        foreach (var g in compiled.Graphs) _graphs.Add(g);
         foreach (var p in compiled.Problems) Add(p);
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Rollstar.Platform.Animation;
 using Rollstar.Platform.Audio;
 using Rollstar.Platform.Core;
 using Rollstar.Platform.Store;
@@ -66,6 +67,7 @@ public sealed class LevelLoader
     /// <summary>Every prefab file of the library compiled, with the problems of each.</summary>
     public IReadOnlyList<LevelProblem> CheckPrefabs()
     {
+        _library.NewLoad();
         var problems = new List<LevelProblem>();
         foreach (var file in _library.AllFiles)
         {
@@ -85,6 +87,7 @@ public sealed class LevelLoader
 
     internal CompiledScene CompileMap(string scene)
     {
+        _library.NewLoad();
         var path = MapPath(scene);
         var key = "map:" + scene;
         if (_scenes.TryGetValue(key, out var known) && known.Fresh) return Check(known);
@@ -96,10 +99,11 @@ public sealed class LevelLoader
             var map = new TiledReader(AssetsRoot).ReadMap(path);
             var builder = new TiledSceneBuilder(_library, map, rel);
             var container = builder.Build();
+            builder.CollectGraphs(container);
             compiled = new CompiledScene
             {
                 Name = scene, File = rel, Container = container, Problems = builder.Problems.ToList(),
-                Stamps = Stamps(builder.Dependencies, path, before),
+                Stamps = Stamps(builder.Dependencies, path, before), Graphs = builder.Graphs.ToArray(),
             };
         }
         catch (LevelDataException e)
@@ -117,6 +121,7 @@ public sealed class LevelLoader
 
     internal CompiledScene CompileSceneFile(string scene)
     {
+        _library.NewLoad();
         var path = SceneFilePath(scene);
         var key = "scene:" + scene;
         if (_scenes.TryGetValue(key, out var known) && known.Fresh) return Check(known);
@@ -141,10 +146,11 @@ public sealed class LevelLoader
             builder.Problem(null, null, "cannot be read: " + e.Message);
             container = new SceneObject("scene");
         }
+        builder.CollectGraphs(container);
         var compiled = new CompiledScene
         {
             Name = scene, File = rel, Container = container, Problems = builder.Problems.ToList(),
-            Stamps = Stamps(builder.Dependencies, path, before),
+            Stamps = Stamps(builder.Dependencies, path, before), Graphs = builder.Graphs.ToArray(),
         };
         _scenes[key] = compiled;
         return Check(compiled);
@@ -158,6 +164,21 @@ public sealed class LevelLoader
         return stamps;
     }
 
+    /// <summary>
+    /// Every animation graph the scene may show is read now, so nothing it spawns in play (a
+    /// pickup's burst) reads a file. A graph that cannot be read is told by the machine that names it.
+    /// </summary>
+    private static void ReadGraphs(string[] graphs, Runtime runtime)
+    {
+        if (graphs.Length == 0) return;
+        var library = AnimationGraphLibrary.For(runtime);
+        foreach (var name in graphs)
+        {
+            try { library.Get(name); }
+            catch (Exception e) when (e is AnimationGraphException or IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     private static CompiledScene Check(CompiledScene compiled)
     {
         if (compiled.Problems.Count > 0) throw new LevelDataException(compiled.Problems);
@@ -166,6 +187,7 @@ public sealed class LevelLoader
 
     private static IReadOnlyList<SceneObject> Instantiate(CompiledScene compiled, Runtime runtime)
     {
+        ReadGraphs(compiled.Graphs, runtime);
         var copy = Cloner.Copy(compiled.Container);
         var roots = new List<SceneObject>(copy.Placement.Children.Count);
         foreach (var c in copy.Placement.Children) roots.Add(c.Object);
