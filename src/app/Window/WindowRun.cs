@@ -89,7 +89,8 @@ public static class WindowRun
             finally
             {
                 store.Flush();
-                if (host.Stats != null) Console.WriteLine(host.Stats.Report("window"));
+                if (host.Stats != null)
+                    Console.WriteLine(host.Stats.Report("window") + $"\nstats: {host.FramesShown} frames drawn, {host.FramesSkipped} not drawn again (they looked the same)");
             }
 
             void Stop(PosixSignalContext context)
