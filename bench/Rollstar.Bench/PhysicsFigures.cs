@@ -145,8 +145,8 @@ public static class PhysicsFigures
             b.Mass = m;
             b.Inertia = i0 * m / m0;
         }
-        // the rule our layer follows: a body that moves more than half its radius in a step is a bullet for that step
-        float fast = Radius * 0.5f / Dt;
+        // the rule our layer follows: a body that moves more than three quarters of its radius in a step is a bullet for that step
+        float fast = Radius * 0.75f / Dt;
         return () =>
         {
             foreach (var b in balls)

@@ -8,15 +8,16 @@ namespace Rollstar.Platform.Physics;
 /// <summary>
 /// Continuous collision only where a body could pass through something within one step. The
 /// engine's continuous pass costs most of a step among many bodies and allocates for every pair
-/// it looks at, yet a body that moves less than half its own thickness in a step cannot tunnel:
-/// the ordinary contacts catch it. So fixed bodies never ask for the pass, a moving body asks
+/// it looks at, yet a body cannot pass a thin wall unless its centre crosses the wall's line
+/// within one step, which takes a step's travel of more than its own half-thickness: short of
+/// that the ordinary contacts push it back. The pass is asked for from three quarters of that on. So fixed bodies never ask for the pass, a moving body asks
 /// for it (the engine's bullet switch) only in the steps it is fast, and a kinematic body only
 /// in the steps it is fast itself. A body marked a bullet in level data always has it.
 /// </summary>
 internal static class TunnelGuard
 {
     /// <summary>Travel per step, as a share of the body's thinnest piece, from which it asks for the pass.</summary>
-    internal const float FastShare = 0.5f;
+    internal const float FastShare = 0.75f;
 
     // The force gathered for the coming step; the engine keeps it to itself.
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_force")]
@@ -79,7 +80,11 @@ internal static class TunnelGuard
                 }
             }
         }
-        // edges alone, or nothing solid: thin enough to need the pass whenever it moves fast at all
-        return best == float.MaxValue ? 0.05f : best;
+        // edges alone: thin enough to need the pass whenever it moves fast at all; nothing solid
+        // (triggers only): the pass never looks at triggers, so never ask for it
+        if (best != float.MaxValue) return best;
+        foreach (var f in body.FixtureList)
+            if (!f.IsSensor) return 0.05f;
+        return float.MaxValue;
     }
 }
