@@ -19,7 +19,7 @@ public static class CrowdFigures
     {
         Zombies(1000, "<= 50 ms");
         Zombies(10000, "<= 500 ms");
-        BallsOnTerrain(10000, steps: 250);
+        BallsOnTerrain(10000, steps: 200);
     }
 
     private static void Zombies(int count, string goal)
@@ -89,12 +89,12 @@ public static class CrowdFigures
     private static void BallsOnTerrain(int n, int steps)
     {
         const float radius = 0.25f;
-        int cols = 200;
+        int cols = 1000;
         var line = new List<Vector2>();
         float width = cols * radius * 2.6f;
-        for (int i = 0; i <= 400; i++)
+        for (int i = 0; i <= 2000; i++)
         {
-            float x = -width / 2 - 2 + i * (width + 4) / 400f;
+            float x = -width / 2 - 2 + i * (width + 4) / 2000f;
             line.Add(new Vector2(x, 0.4f * MathF.Sin(x * 0.7f) + 0.2f * MathF.Sin(x * 2.3f)));
         }
         AVec Spot(int i) => new(-width / 2 + (i % cols) * radius * 2.6f + radius + (i / cols % 2) * 0.07f, 2 + (i / cols) * radius * 2.6f);

@@ -1,7 +1,7 @@
 using Rollstar.Bench;
 
 var which = args.Length > 0 ? args[0] : "all";
-if (which == "first-level-child") { WindowFigures.FirstLevelChild(); return; }
+if (which == "first-level-child") { WindowFigures.FirstLevelChild(args[1]); return; }
 var all = new (string Name, Action Run)[]
 {
     ("store", CoreFigures.Store),

@@ -98,28 +98,38 @@ public static class WindowFigures
     private static void FirstLevelLoad()
     {
         var runs = new List<double>();
-        for (int i = 0; i < 5; i++)
+        // the note of what a start compiles, kept from one child to the next as a player's data folder keeps it
+        var notes = Path.Combine(Path.GetTempPath(), "rollstar-bench-jit-" + Environment.ProcessId);
+        Directory.CreateDirectory(notes);
+        for (int i = 0; i < 6; i++)
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rollstar.Bench.dll"));
             info.ArgumentList.Add("first-level-child");
+            info.ArgumentList.Add(notes);
             using var p = Process.Start(info)!;
             var text = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            if (double.TryParse(text.Trim(), System.Globalization.CultureInfo.InvariantCulture, out var ms)) runs.Add(ms);
-            else throw new InvalidOperationException("the child said: " + text);
+            if (!double.TryParse(text.Trim(), System.Globalization.CultureInfo.InvariantCulture, out var ms))
+                throw new InvalidOperationException("the child said: " + text);
+            if (i > 0) runs.Add(ms); // the first has no note of a last run yet
         }
+        Directory.Delete(notes, recursive: true);
         runs.Sort();
         Measure.Print("first load of clevel1 in a process, after the front page", $"{runs[runs.Count / 2]:F1} ms (best {runs[0]:F1})", "<= 50 ms");
     }
 
     /// <summary>In the child: what a session does before its first level, then that level's load and first frame.</summary>
-    public static void FirstLevelChild()
+    public static void FirstLevelChild(string notes)
     {
+        // as the window's start does: compile ahead what the last start noted
+        System.Runtime.ProfileOptimization.SetProfileRoot(notes);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jit");
         var runtime = PlatformServices.Install(new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false)));
         AppRuntime.Build(runtime, new CommandLine());
         var host = new HeadlessHost(runtime);
         if (!host.Load("star")) throw new InvalidOperationException(runtime.Scenes.LastError);
+        LevelWarmup.Start(runtime);
         var shown = Stopwatch.StartNew();
         while (shown.Elapsed.TotalSeconds < 1.5)
         {

@@ -138,6 +138,8 @@ public static class WindowRun
         // A scene that fails to load is shown as a message in the window, not a crash.
         runtime.Scenes.LoadNow(scene);
         host.Startup?.Step("scene");
+        // the first level gets ready while the menus show
+        if (runtime.Service<LevelLoader>() is { } loader && !loader.HasMap(scene)) LevelWarmup.Start(runtime);
         host.Run();
         if (recorder != null)
         {

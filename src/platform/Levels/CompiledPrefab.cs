@@ -23,6 +23,8 @@ internal sealed class CompiledPrefab
     public required (string Path, FileStamp Stamp)[] Stamps { get; init; }
     /// <summary>The animation graphs it may show, its templates' included.</summary>
     public string[] Graphs { get; init; } = [];
+    /// <summary>The kinds of component it holds, its templates' included.</summary>
+    public Type[] ComponentTypes { get; init; } = [];
 
     public bool Fresh => FileStamp.AllFresh(Stamps);
 

@@ -15,6 +15,7 @@ internal abstract class LevelBuilder : IBindScope
     private readonly HashSet<LevelProblem> _seen = new();
     private readonly HashSet<string> _dependencies = new();
     private readonly HashSet<string> _graphs = new(StringComparer.Ordinal);
+    private readonly HashSet<Type> _types = new();
 
     protected LevelBuilder(PrefabLibrary library, string file)
     {
@@ -35,11 +36,17 @@ internal abstract class LevelBuilder : IBindScope
     /// </summary>
     public IReadOnlyCollection<string> Graphs => _graphs;
 
-    /// <summary>Adds the graphs named by the state machines of a built tree.</summary>
+    /// <summary>The kinds of component in the result, its templates' included.</summary>
+    public IReadOnlyCollection<Type> ComponentTypes => _types;
+
+    /// <summary>Adds the graphs named by the state machines of a built tree, and its kinds of component.</summary>
     public void CollectGraphs(SceneObject root)
     {
         foreach (var c in root.ComponentList)
+        {
+            _types.Add(c.GetType());
             if (c is AnimationStateMachine m && m.GraphName.Length > 0) _graphs.Add(m.GraphName);
+        }
         foreach (var child in root.Placement.Children) CollectGraphs(child.Object);
     }
 
@@ -53,6 +60,7 @@ internal abstract class LevelBuilder : IBindScope
     {
         foreach (var (p, _) in compiled.Stamps) _dependencies.Add(p);
         foreach (var g in compiled.Graphs) _graphs.Add(g);
+        foreach (var t in compiled.ComponentTypes) _types.Add(t);
         foreach (var p in compiled.Problems) Add(p);
     }
 

@@ -17,6 +17,8 @@ public sealed class LevelLoader
 {
     private readonly PrefabLibrary _library;
     private readonly Dictionary<string, CompiledScene> _scenes = new();
+    // the files may be compiled ahead on another thread (see Prepare) while a scene loads
+    private readonly object _gate = new();
 
     /// <param name="layers">The collision layer names level data may use; null: numbers only.</param>
     public LevelLoader(string assetsRoot, TypeRegistry types, Func<string, SoundClip?>? clips = null, LayerNames? layers = null)
@@ -39,6 +41,33 @@ public sealed class LevelLoader
     private static bool IsPlainName(string name) =>
         name.Length > 0 && name.IndexOfAny(['/', '\\', ':']) < 0 && name != "." && name != ".." && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
 
+    /// <summary>
+    /// Reads and compiles a scene's files now, so that loading it later only copies objects. Safe
+    /// on any thread, beside loads on the main one. False when the scene has problems (its load
+    /// will tell them) or no files.
+    /// </summary>
+    public bool Prepare(string scene)
+    {
+        try
+        {
+            if (HasMap(scene)) CompileMap(scene);
+            else if (HasSceneFile(scene)) CompileSceneFile(scene);
+            else return false;
+            return true;
+        }
+        catch (LevelDataException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The kinds of component a compiled scene holds, its templates' included (none when it is not compiled).</summary>
+    public IReadOnlyList<Type> ComponentTypes(string scene)
+    {
+        lock (_gate)
+            return (_scenes.GetValueOrDefault("map:" + scene) ?? _scenes.GetValueOrDefault("scene:" + scene))?.ComponentTypes ?? [];
+    }
+
     /// <summary>Builds a map's scene into the runtime; returns the root objects it added.</summary>
     public IReadOnlyList<SceneObject> BuildMap(string scene, Runtime runtime) => Instantiate(CompileMap(scene), runtime);
 
@@ -49,6 +78,11 @@ public sealed class LevelLoader
 
     /// <summary>A resource template by prefab name; null (with a log line of the reason) when there is none or it is broken.</summary>
     public SceneObject? ResourceTemplate(string name, DebugLog? log = null)
+    {
+        lock (_gate) return ResourceTemplateLocked(name, log);
+    }
+
+    private SceneObject? ResourceTemplateLocked(string name, DebugLog? log = null)
     {
         var compiled = _library.Get(name, out var error);
         if (compiled == null)
@@ -67,6 +101,11 @@ public sealed class LevelLoader
     /// <summary>Every prefab file of the library compiled, with the problems of each.</summary>
     public IReadOnlyList<LevelProblem> CheckPrefabs()
     {
+        lock (_gate) return CheckPrefabsLocked();
+    }
+
+    private IReadOnlyList<LevelProblem> CheckPrefabsLocked()
+    {
         _library.NewLoad();
         var problems = new List<LevelProblem>();
         foreach (var file in _library.AllFiles)
@@ -81,11 +120,21 @@ public sealed class LevelLoader
     /// <summary>Forgets every compiled file (the bench's cold loads).</summary>
     public void ClearCaches()
     {
+        lock (_gate) ClearCachesLocked();
+    }
+
+    private void ClearCachesLocked()
+    {
         _scenes.Clear();
         _library.Clear();
     }
 
     internal CompiledScene CompileMap(string scene)
+    {
+        lock (_gate) return CompileMapLocked(scene);
+    }
+
+    private CompiledScene CompileMapLocked(string scene)
     {
         _library.NewLoad();
         var path = MapPath(scene);
@@ -104,6 +153,7 @@ public sealed class LevelLoader
             {
                 Name = scene, File = rel, Container = container, Problems = builder.Problems.ToList(),
                 Stamps = Stamps(builder.Dependencies, path, before), Graphs = builder.Graphs.ToArray(),
+                ComponentTypes = builder.ComponentTypes.ToArray(),
             };
         }
         catch (LevelDataException e)
@@ -120,6 +170,11 @@ public sealed class LevelLoader
     }
 
     internal CompiledScene CompileSceneFile(string scene)
+    {
+        lock (_gate) return CompileSceneFileLocked(scene);
+    }
+
+    private CompiledScene CompileSceneFileLocked(string scene)
     {
         _library.NewLoad();
         var path = SceneFilePath(scene);
@@ -151,6 +206,7 @@ public sealed class LevelLoader
         {
             Name = scene, File = rel, Container = container, Problems = builder.Problems.ToList(),
             Stamps = Stamps(builder.Dependencies, path, before), Graphs = builder.Graphs.ToArray(),
+                ComponentTypes = builder.ComponentTypes.ToArray(),
         };
         _scenes[key] = compiled;
         return Check(compiled);

@@ -202,6 +202,7 @@ internal sealed class PrefabLibrary
             TakesOutline = builder.TakesOutline,
             Stamps = stamps,
             Graphs = builder.Graphs.ToArray(),
+            ComponentTypes = builder.ComponentTypes.ToArray(),
         };
     }
 
