@@ -14,10 +14,11 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
     public bool ShowAdPlaces { get; init; }
+    public bool Watch { get; init; }
 
     public const string Usage =
         "usage: rollstar [validate] [--scene NAME] [--data-dir DIR] [--headless --frames N]\n" +
-        "                [--record FILE] [--replay FILE] [--screenshot FILE [--frame N]] [--show-ad-places]";
+        "                [--record FILE] [--replay FILE] [--screenshot FILE [--frame N]] [--show-ad-places] [--watch]";
 
     public static CommandLine Parse(string[] args)
     {
@@ -43,6 +44,7 @@ public sealed record CommandLine
                 "--screenshot" => o with { Screenshot = Next() },
                 "--frame" => o with { ScreenshotFrame = NextInt() },
                 "--show-ad-places" => o with { ShowAdPlaces = true },
+                "--watch" => o with { Watch = true },
                 "-h" or "--help" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}'"),
             };
