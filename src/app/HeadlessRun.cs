@@ -17,7 +17,7 @@ public static class HeadlessRun
         if (options.Replay != null) return RunReplay(options, output);
 
         var folder = DataFolder.Resolve(options.DataDir);
-        using var log = new DebugLog(folder);
+        using var log = new DebugLog(folder, options.Verbose);
         var store = new ProgressStore(folder, log);
         var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options);
         var host = new HeadlessHost(runtime) { Script = script };
@@ -58,17 +58,13 @@ public static class HeadlessRun
     /// </summary>
     private static int RunReplay(CommandLine options, TextWriter output)
     {
-        if (options.Record != null)
-        {
-            Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
-            return 64;
-        }
         var replay = AppRuntime.LoadReplay(options.Replay!);
         if (replay == null) return 2;
         if (options.Scene != null && options.Scene != replay.Scene)
             Console.Error.WriteLine($"rollstar: the replay starts in \"{replay.Scene}\"; --scene {options.Scene} is ignored");
 
-        using var log = new DebugLog(null);
+        // the log is the player's, the save is not: the replay plays on a store of its own
+        using var log = new DebugLog(DataFolder.Resolve(options.DataDir), options.Verbose);
         var runtime = AppRuntime.Build(new Runtime(new ProgressStore(), log, replay.Seed), options);
         var host = new HeadlessHost(runtime);
         var player = new ReplayPlayer(replay);

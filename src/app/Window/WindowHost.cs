@@ -98,8 +98,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>The start-up's clock until the first frame is drawn; its line goes to the log then.</summary>
     public StartupTimes? Startup { get; set; }
 
-    /// <summary>The window closed, the game quit, or the process was asked to stop.</summary>
-    public bool ShouldStop => _interrupted || Runtime.QuitRequested || Raylib.WindowShouldClose();
+    /// <summary>Game frames after which the loop ends by itself (--frames); null runs until closed.</summary>
+    public long? StopAfter { get; set; }
+
+    /// <summary>The window closed, the game quit, the frames asked for ran, or the process was asked to stop.</summary>
+    public bool ShouldStop => _interrupted || Runtime.QuitRequested || FramesRun >= StopAfter || Raylib.WindowShouldClose();
 
     /// <summary>Ends the loop at the next frame (Ctrl+C in the terminal); safe from any thread.</summary>
     public void Interrupt() => _interrupted = true;

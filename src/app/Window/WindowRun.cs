@@ -21,11 +21,6 @@ public static class WindowRun
         var startup = new StartupTimes();
         var folder = DataFolder.Resolve(options.DataDir);
         RecordJit(folder);
-        if (options.Record != null && options.Replay != null)
-        {
-            Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
-            return 64;
-        }
         Replay? replay = null;
         if (options.Replay != null && (replay = AppRuntime.LoadReplay(options.Replay)) == null) return 2;
         if (replay != null && options.Scene != null && options.Scene != replay.Scene)
@@ -35,7 +30,7 @@ public static class WindowRun
         var pictures = PictureTextures.Start(PictureLibrary.CreateDefault());
         startup.Step("pictures started");
 
-        using var log = new DebugLog(folder);
+        using var log = new DebugLog(folder, options.Verbose);
         // the runtime needs no window: it is built on another thread while this one opens the window
         var building = Task.Run(() =>
         {
@@ -70,7 +65,7 @@ public static class WindowRun
         }
         startup.Step("waiting for the runtime");
         var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
-        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font);
+        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font) { StopAfter = options.Frames };
         using (host)
         {
             if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
@@ -166,7 +161,6 @@ public static class WindowRun
     private static int Screenshot(WindowHost host, CommandLine options, string scene, Replay? replay)
     {
         var runtime = host.Runtime;
-        if (options.Record != null) Console.Error.WriteLine("rollstar: --record is ignored with --screenshot");
         // Fixed frame time and no devices, so the same frame number always gives the same picture.
         host.SampleDevices = false;
         host.FallBackOnLoadError = false; // a scene that fails shows its message in the picture
