@@ -15,7 +15,7 @@ public static class PlayOptions
     public static readonly Option<string?> Record = AppCommands.File("--record", "Record the play (each frame's duration and input) into this file");
     public static readonly Option<string?> Replay = AppCommands.File("--replay", "Play a recording back and print the final scene and state");
     public static readonly Option<string?> Screenshot = AppCommands.File("--screenshot", "Render a frame (--frame N, default 60) to this PNG and exit; needs a display");
-    public static readonly Option<int?> Frame = AppCommands.Count("--frame", "The frame --screenshot renders (default 60)");
+    public static readonly Option<int?> Frame = AppCommands.Count("--frame", "The game frame --screenshot renders (default 60)", min: 1);
     public static readonly Option<bool> ShowAdPlaces = new("--show-ad-places") { Description = "Draw labelled frames where the adverts would be" };
 
     private static readonly Option[] All = [Headless, Scene, Frames, DataDir, Record, Replay, Screenshot, Frame, ShowAdPlaces];

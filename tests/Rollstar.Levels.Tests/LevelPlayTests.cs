@@ -309,3 +309,35 @@ public sealed class LevelPlayTests
         Assert.InRange(camera.Placement.Position.Y, bounds.Y, bounds.W);
     }
 }
+
+/// <summary>The ball's feel does not follow the display: the same input for the same seconds plays the same.</summary>
+public sealed class DisplayRateTests
+{
+    private static (float X, float Y, int Stars) Play(int hz)
+    {
+        var run = new LevelRun();
+        run.Host.Paced = true;
+        run.Host.FrameTime = 1f / hz;
+        run.Load("clevel1");
+        var start = run.Ball.Placement.Position;
+        // roll right for 2.5 s, with a jump pressed for one drawn frame at 1 s
+        run.Host.Script = n => InputFrame.Roll(1, jump: n == hz);
+        run.Host.RunSeconds(2.5);
+        var end = run.Ball.Placement.Position;
+        return (end.X - start.X, end.Y - start.Y, run.MostStars);
+    }
+
+    [Fact]
+    public void The_same_input_for_the_same_seconds_moves_the_ball_the_same_at_30_60_120_and_144_frames_per_second()
+    {
+        var at60 = Play(60);
+        Assert.True(at60.X > 5, $"the ball rolled only {at60.X:F2}");
+        foreach (var hz in new[] { 30, 120, 144 })
+        {
+            var other = Play(hz);
+            Assert.True(MathF.Abs(other.X - at60.X) <= 0.02f * MathF.Abs(at60.X), $"{hz} fps: rolled {other.X:F2}, at 60 fps {at60.X:F2}");
+            Assert.True(MathF.Abs(other.Y - at60.Y) <= 0.02f * MathF.Max(1, MathF.Abs(at60.Y)), $"{hz} fps: rose {other.Y:F2}, at 60 fps {at60.Y:F2}");
+            Assert.Equal(at60.Stars, other.Stars);
+        }
+    }
+}

@@ -172,7 +172,9 @@ public static class WindowRun
         // with a replay, its frame N (or its last), as the recording played it
         for (; frames < options.ScreenshotFrame && !runtime.QuitRequested; frames++)
         {
-            if (player == null) host.Frame(1f / 60f);
+            // the picture before the last frame, shown instead if that frame loads a scene
+            if (frames == options.ScreenshotFrame - 1) host.RenderScene((int)CameraView.ScreenWidth * WindowHost.Supersample, (int)CameraView.ScreenHeight * WindowHost.Supersample);
+            if (player == null) host.GameFrame();
             else if (player.TryNext(out var f)) host.Frame(f);
             else break;
         }

@@ -359,6 +359,7 @@ public sealed class Runtime
         if (_accumulator < 0 && steps == 0) _accumulator = 0;
 
         RunPendingStarts();
+        Scenes.AwaitingFirstFrame = false;
         int count = _frameBehaviours.Count;
         for (int i = 0; i < count; i++)
         {

@@ -35,6 +35,13 @@ public sealed class SceneManager
     public string? Current { get; private set; }
     public int CurrentIndex => Current == null ? -1 : _list.IndexOf(Current);
 
+    /// <summary>
+    /// True from a load until the first frame after it has started the scene's objects. A host
+    /// draws no picture of such a scene: its objects still stand as the level data left them
+    /// (menus open, counters unset, the camera away from the player).
+    /// </summary>
+    public bool AwaitingFirstFrame { get; internal set; }
+
     /// <summary>The last load that failed, with its reason; hosts show it.</summary>
     public string? LastError { get; private set; }
 
@@ -123,6 +130,7 @@ public sealed class SceneManager
             return false;
         }
         LastError = null;
+        AwaitingFirstFrame = true;
         Loaded?.Invoke(name);
         return true;
     }
@@ -130,6 +138,7 @@ public sealed class SceneManager
     private void Fail(string name, string message)
     {
         LastError = message;
+        AwaitingFirstFrame = false;
         _runtime.Log.Line(message);
         LoadFailed?.Invoke(name, message);
     }
