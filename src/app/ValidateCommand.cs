@@ -1,6 +1,5 @@
 using System.CommandLine;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.App;
 

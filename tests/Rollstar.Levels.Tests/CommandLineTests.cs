@@ -81,7 +81,7 @@ public sealed class CommandLineTests : IDisposable
     public void Validate_can_check_one_scene()
     {
         var output = new StringWriter();
-        int rc = ValidateCommand.Run(Rollstar.Platform.AssetPaths.Root, output, runtime =>
+        int rc = ValidateCommand.Run(AssetPaths.Root, output, runtime =>
         {
             Rollstar.Game.GameModule.Install(runtime);
             DemoScene.Register(runtime);
@@ -90,7 +90,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("validate: 1 scene and the prefabs are fine", output.ToString());
 
         output = new StringWriter();
-        rc = ValidateCommand.Run(Rollstar.Platform.AssetPaths.Root, output, Rollstar.Game.GameModule.Install, ["no-such-level"]);
+        rc = ValidateCommand.Run(AssetPaths.Root, output, Rollstar.Game.GameModule.Install, ["no-such-level"]);
         Assert.Equal(1, rc);
         Assert.Contains("scene \"no-such-level\" is not in this build", output.ToString());
     }

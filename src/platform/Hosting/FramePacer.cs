@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Hosting;
 
 /// <summary>
 /// Turns the display's frames into game frames: a fixed 60 game frames per second of game time,

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// The debug log: a line of text, optionally naming an object, to a file (and to standard error
@@ -51,7 +51,7 @@ public sealed class DebugLog : IDisposable
         get { lock (_recent) return _recent.ToArray(); }
     }
 
-    public void Line(string text, SceneObject? about = null)
+    public void Line(string text, INamed? about = null)
     {
         var line = about == null ? text : $"{text} (object '{about.Name}')";
         // Lines may come from a worker thread (the start-up services check).

@@ -173,9 +173,8 @@ public class ShapeTests
             }, physics: true);
             rig.Frames(120);
         });
-        var first = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30)));
-        Assert.True(first == run, "the step hung");
-        await run; // a failure inside the run is this test's failure
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30))) == run, "the step hung");
+        await run;
         for (int i = 0; i < objects.Count; i++)
         {
             var p = objects[i].Placement.Position2;
