@@ -8,7 +8,8 @@ public static class HeadlessRun
     /// <summary>
     /// Runs headless; a script (frame number → input) stands in for the devices, so tests can
     /// record a play with input. The closing line goes to <paramref name="output"/>, errors to stderr.
-    /// A scene that fails to load, at the start or later, ends the run with exit code 2.
+    /// A start scene that fails to load ends the run with exit code 2; a later one is reported and
+    /// the game goes back to the level select as it does in the window.
     /// </summary>
     public static int Run(CommandLine options, Func<long, InputFrame?>? script, TextWriter output)
     {
@@ -35,12 +36,9 @@ public static class HeadlessRun
         if (!host.Load(scene)) code = Failed(runtime);
         else
         {
+            ReportLaterFailures(runtime);
             int frames = options.Frames ?? 60;
-            for (int i = 0; i < frames && !runtime.QuitRequested; i++)
-            {
-                host.Frame();
-                if (runtime.Scenes.Current == null) { code = Failed(runtime); break; }
-            }
+            for (int i = 0; i < frames && !runtime.QuitRequested; i++) host.Frame();
         }
         store.Flush();
         // kept even when a scene failed: replaying it shows how the failure came about
@@ -67,14 +65,18 @@ public static class HeadlessRun
         var host = new HeadlessHost(runtime);
         var player = new ReplayPlayer(replay);
         if (!player.Start(host)) return Failed(runtime);
+        ReportLaterFailures(runtime);
         int max = options.Frames ?? int.MaxValue, ran = 0;
-        while (ran < max && player.Run(host, 1) == 1)
-        {
-            ran++;
-            if (runtime.Scenes.Current == null) return Failed(runtime);
-        }
+        while (ran < max && player.Run(host, 1) == 1) ran++;
         output.WriteLine($"replayed {ran} of {replay.Frames.Count} frames from \"{replay.Scene}\"; {AppRuntime.Summary(runtime)}");
         return 0;
+    }
+
+    // The game goes on: the message, then the level select, as in the window.
+    private static void ReportLaterFailures(Runtime runtime)
+    {
+        runtime.Scenes.LoadFailed += (_, message) => Console.Error.WriteLine($"rollstar: {message}");
+        runtime.Scenes.Fallback.WentBack += to => Console.Error.WriteLine($"rollstar: back to \"{to}\"");
     }
 
     private static int Failed(Runtime runtime)

@@ -438,11 +438,19 @@ public class MenuScenesTests
         Assert.Equal(17, rig.Store.Get("totalstarnew"));
         Assert.Equal(2, rig.Store.Get("level3"));
 
-        rig.Click("canvas/board/level12");
-        rig.Click("canvas/board/level24");
-        Assert.Equal(["hlevel2", "hlevel24"], rig.Failed);
-
         rig.Click("canvas/back");
+        Assert.Equal("menu2", rig.Scene);
+    }
+
+    [Fact]
+    public void A_level_of_the_list_that_is_not_in_the_build_ends_on_the_level_select()
+    {
+        var rig = new RealMenuRig();
+        rig.Enter("levellist");
+        rig.Click("canvas/board/level12");
+        Assert.Equal(["hlevel2"], rig.Failed);
+        Assert.Contains("hlevel2", rig.Runtime.Scenes.LastError);
+        rig.Seconds(rig.Runtime.Scenes.Fallback.WaitSeconds + 0.2);
         Assert.Equal("menu2", rig.Scene);
     }
 }

@@ -68,7 +68,6 @@ public sealed class WindowHost : IDisposable
         Pictures.Log = line => runtime.Log.Line(line);
         Draw = new RaylibDrawContext(Pictures, Font, line => runtime.Log.Line(line));
         runtime.SetService<IDrawContext>(Draw);
-        Fallback = new SceneFallback(runtime);
         Startup = startup;
         runtime.Log.Line($"window: {Pictures.Count} pictures, font {Font.Source}");
     }
@@ -78,15 +77,6 @@ public sealed class WindowHost : IDisposable
     public TextFont Font { get; }
     public RaylibDrawContext Draw { get; }
     public SceneDrawer Drawer => _drawer;
-
-    /// <summary>Goes back to the level select a while after a scene fails to load.</summary>
-    public SceneFallback Fallback { get; }
-
-    /// <summary>Off: a failed scene's message stays up (replays must not load scenes the recording never did).</summary>
-    public bool FallBackOnLoadError { get; set; } = true;
-
-    /// <summary>Runs after a failed scene was replaced by the fallback scene (its name).</summary>
-    public event Action<string>? FellBack;
 
     /// <summary>Off: frames run with the input as it stands (screenshots must not depend on the mouse).</summary>
     public bool SampleDevices { get; set; } = true;
@@ -189,7 +179,6 @@ public sealed class WindowHost : IDisposable
         Runtime.RunFrame(frameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
-        if (FallBackOnLoadError && Fallback.Update() is { } to) FellBack?.Invoke(to);
     }
 
     /// <summary>Draws the scene into the off-screen target and shows it letterboxed in the window.</summary>
@@ -306,8 +295,8 @@ public sealed class WindowHost : IDisposable
             y -= 34;
             if (y < 270) break;
         }
-        if (Fallback.SecondsLeft is { } left && FallBackOnLoadError)
-            Draw.Text($"Back to \"{Fallback.Target()}\" in {Math.Ceiling(left):0} s, or press Enter or click",
+        if (scenes.Fallback.SecondsLeft is { } left)
+            Draw.Text($"Back to \"{scenes.Fallback.Target()}\" in {Math.Ceiling(left):0} s, or press Enter or click",
                 new Vector2(640, 235), 22, new Color(0.8f, 0.85f, 1f), TextAlign.Center);
     }
 

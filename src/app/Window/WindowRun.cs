@@ -114,29 +114,20 @@ public static class WindowRun
     {
         var runtime = host.Runtime;
         ReplayRecorder? recorder = null;
-        bool capturing = true;
         if (options.Record != null)
         {
+            // the way back after a failed load is the game's own, so the recording goes on through it
             recorder = ReplayRecorder.Begin(runtime, scene, AppRuntime.Seed);
-            host.AfterFrame = _ => { if (capturing) recorder.CaptureFrame(); };
-            // The way back after a failed load is the window's own doing, not the game's: a replay
-            // would not take it, so the recording ends where the failure was.
-            host.FellBack += _ =>
-            {
-                if (!capturing) return;
-                capturing = false;
-                runtime.Log.Line($"recording stops after {recorder.Replay.Frames.Count} frames: a scene failed to load");
-            };
+            host.AfterFrame = _ => recorder.CaptureFrame();
         }
-        // A scene that fails to load is shown as a message in the window, not a crash.
+        // A scene that fails to load is shown as a message in the window, then the level select.
         runtime.Scenes.LoadNow(scene);
         host.Startup?.Step("scene");
         host.Run();
         if (recorder != null)
         {
             if (!AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
-            var end = capturing ? AppRuntime.Summary(runtime) : "it stops where a scene failed to load";
-            Console.WriteLine($"recorded {recorder.Replay.Frames.Count} frames from \"{scene}\" to {options.Record}; {end}");
+            Console.WriteLine($"recorded {recorder.Replay.Frames.Count} frames from \"{scene}\" to {options.Record}; {AppRuntime.Summary(runtime)}");
         }
         return 0;
     }
@@ -146,8 +137,6 @@ public static class WindowRun
         var runtime = host.Runtime;
         var player = new ReplayPlayer(replay);
         player.Prepare(runtime);
-        // the replay decides every scene load; the window adds none of its own
-        host.FallBackOnLoadError = false;
         if (!runtime.Scenes.LoadNow(replay.Scene))
         {
             Console.Error.WriteLine($"rollstar: {runtime.Scenes.LastError}");
@@ -163,7 +152,6 @@ public static class WindowRun
         var runtime = host.Runtime;
         // Fixed frame time and no devices, so the same frame number always gives the same picture.
         host.SampleDevices = false;
-        host.FallBackOnLoadError = false; // a scene that fails shows its message in the picture
         var player = replay != null ? new ReplayPlayer(replay) : null;
         player?.Prepare(runtime);
         runtime.Scenes.LoadNow(scene);

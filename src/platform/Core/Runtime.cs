@@ -372,6 +372,7 @@ public sealed class Runtime
 
         RunRoutines();
         EndOfFrame();
+        Scenes.Fallback.Update();
         // A pause is a flush moment: the player may well close the game from the pause menu.
         if (Clock.Scale == 0 && _lastScale != 0) Store.Flush();
         else Store.Tick(Clock.RealTime);

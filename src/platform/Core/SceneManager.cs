@@ -27,7 +27,14 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Runtime>> _coded = new();
     private string? _pending;
 
-    internal SceneManager(Runtime runtime) => _runtime = runtime;
+    internal SceneManager(Runtime runtime)
+    {
+        _runtime = runtime;
+        Fallback = new SceneFallback(runtime);
+    }
+
+    /// <summary>The way back after a scene fails to load.</summary>
+    public SceneFallback Fallback { get; }
 
     public IReadOnlyList<string> List => _list;
     public List<ISceneSource> Sources { get; } = new();
@@ -104,6 +111,13 @@ public sealed class SceneManager
             source = Sources.FirstOrDefault(s => s is not ISceneCatalog c || c.Has(name));
         if (coded == null && source == null)
         {
+            // No stale level left on screen: the scene that asked goes, and the way back follows.
+            // Asked for from the level select itself, the player simply stays there (it says why).
+            if (Current == null || Current != Fallback.Preferred)
+            {
+                _runtime.DiscardSceneObjects();
+                Current = null;
+            }
             Fail(name, $"scene \"{name}\" is not in this build");
             return false;
         }
@@ -139,6 +153,7 @@ public sealed class SceneManager
     {
         LastError = message;
         AwaitingFirstFrame = false;
+        Fallback.Failed(name);
         _runtime.Log.Line(message);
         LoadFailed?.Invoke(name, message);
     }
