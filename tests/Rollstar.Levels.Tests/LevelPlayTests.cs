@@ -340,3 +340,40 @@ public sealed class DisplayRateTests
         }
     }
 }
+
+/// <summary>The level's camera in play: on the ball from the first frame, and a cut to the checkpoint on a respawn.</summary>
+public sealed class LevelCameraTests
+{
+    private static SceneObject Camera(LevelRun run) => run.Runtime.FindByTag("MainCamera")!;
+
+    [Fact]
+    public void A_respawn_at_the_checkpoint_cuts_to_it_instead_of_sweeping_through_the_level()
+    {
+        var run = new LevelRun();
+        run.Store.Set("checkpointvalue", 1);
+        run.Store.Set("counterc1", 4);
+        run.Load("clevel1");
+        var respawn = run.Runtime.FindByTag("T1")!.Placement.Position2;
+        var xs = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            run.Host.Frame();
+            xs.Add(Camera(run).Placement.Position.X);
+        }
+        var moves = xs.Zip(xs.Skip(1), (a, b) => MathF.Abs(b - a)).OrderDescending().ToList();
+        Assert.True(moves[0] > 10, $"the camera never cut: its largest move was {moves[0]:F2}");
+        Assert.True(moves[1] < 0.6f, $"the camera swept: a second move of {moves[1]:F2} in one frame");
+        Assert.InRange(xs[^1] - respawn.X, -4f, 4f);
+    }
+
+    [Fact]
+    public void The_first_frame_of_a_level_shows_the_ball()
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Host.Frame();
+        var view = CameraView.Of(Camera(run).Get<Camera>()!);
+        Assert.True(view.Overlaps(run.Ball.Placement.Position2, 0.5f), $"the ball at {run.Ball.Placement.Position2} is outside the first frame's view {view.Center}");
+        Assert.False(run.Runtime.FindByTag("onpausemenu") is { ActiveInHierarchy: true }, "the pause menu is open");
+    }
+}

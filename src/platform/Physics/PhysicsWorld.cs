@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Rollstar.Platform.Core;
+using Rollstar.Platform.Rendering;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using EngineContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using Vector2 = System.Numerics.Vector2;
@@ -19,7 +20,7 @@ namespace Rollstar.Platform.Physics;
 /// the placements, and the step's contacts are delivered (enters, then stays, then leaves).
 /// Structural changes made while contacts are delivered wait until the delivery is over.
 /// </summary>
-public sealed class PhysicsWorld : IPhysicsSystem
+public sealed class PhysicsWorld : IPhysicsSystem, IGroundProbe
 {
     public static readonly Vector2 DefaultGravity = new(0, -9.81f);
 
@@ -1070,6 +1071,10 @@ public sealed class PhysicsWorld : IPhysicsSystem
         hit.Distance = hit.Fraction * Vector2.Distance(from, to);
         return true;
     }
+
+    /// <summary>The height of the first solid collider on the mask's layers straight below the point, within the depth.</summary>
+    public float? GroundBelow(Vector2 from, float depth, int layerMask) =>
+        depth > 0 && RayCast(from, from - new Vector2(0, depth), layerMask, null, out var hit) ? hit.Point.Y : null;
 
     private float RayReport(Fixture f, AVec point, AVec normal, float fraction)
     {
