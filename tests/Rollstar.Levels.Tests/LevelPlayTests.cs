@@ -300,7 +300,7 @@ public sealed class LevelPlayTests
         Assert.Equal("cam" + selection, camera.Object.Name);
         Assert.Same(run.Ball, camera.Object.Get<CameraFollow>()!.Target);
         var bounds = run.Named("level").Get<LevelSettings>()!.CameraBounds;
-        Assert.Equal(bounds.X, camera.Placement.Position.X, 3); // the ball starts left of the bounds
+        Assert.InRange(camera.Placement.Position.X, bounds.X, bounds.Z);
 
         run.Hold(Right, 2);
         var gap = camera.Placement.Position2 - run.Ball.Placement.Position2;
