@@ -377,3 +377,23 @@ public sealed class LevelCameraTests
         Assert.False(run.Runtime.FindByTag("onpausemenu") is { ActiveInHierarchy: true }, "the pause menu is open");
     }
 }
+
+/// <summary>The flags of a level stand on the ground they are placed on.</summary>
+public sealed class FlagPlacementTests
+{
+    [Theory]
+    [InlineData("checkpoint")]
+    [InlineData("goal")]
+    public void A_flag_stands_on_the_ground_with_its_pole_at_its_place(string name)
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        var flag = run.Named(name);
+        var sprite = flag.GetInTree<SpriteRenderer>()!;
+        var (centre, size) = sprite.Bounds;
+        var ground = run.Runtime.Service<PhysicsWorld>()!.GroundBelow(flag.Placement.Position2 + new Vector2(0, 2), 6, 1 << Layers.Ground);
+        Assert.NotNull(ground);
+        float foot = centre.Y - size.Y / 2;
+        Assert.True(MathF.Abs(foot - ground!.Value) < 0.2f, $"the {name}'s picture ends {foot - ground.Value:F2} from the ground");
+    }
+}
