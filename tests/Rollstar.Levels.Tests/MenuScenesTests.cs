@@ -454,3 +454,30 @@ public class MenuScenesTests
         Assert.Equal("menu2", rig.Scene);
     }
 }
+
+/// <summary>The chosen character, wherever the game shows "you": the lives icon and the loading screen's ball.</summary>
+public sealed class ChosenCharacterTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_lives_icon_and_the_loading_ball_show_the_chosen_character(int selection)
+    {
+        var run = new LevelRun(selection);
+        run.Load("clevel1");
+        run.Host.Frame();
+        var icon = run.Named("hud").Placement.Children.Select(c => c.Object).Single(o => o.Name == "lives").GetInTree<CharacterLook>()!;
+        Assert.Equal(($"ball{selection}", $"ball{selection}.face1"), (icon.body!.Picture, icon.face!.Picture));
+
+        var rig = new RealMenuRig();
+        rig.Store.Set("selection", selection);
+        rig.Enter("menu2");
+        rig.Seconds(1);
+        rig.Click("canvas/pages/lm11/b1");
+        Assert.True(rig.Find("canvas/loading").ActiveSelf);
+        Assert.Equal(($"ball{selection}", $"ball{selection}.face1"),
+            (rig.Find("canvas/loading/working/ball").Get<UiImage>()!.Picture, rig.Find("canvas/loading/working/ball/face").Get<UiImage>()!.Picture));
+    }
+}
