@@ -70,6 +70,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A key or a gamepad did something this frame (an axis off its rest, a button held): not the mouse or a touch.</summary>
+    public bool KeysOrPadUsed => _frame.KeysOrPad;
+
     /// <summary>Mouse wheel movement in this frame (notches, positive away from the user).</summary>
     public float Wheel { get; private set; }
 
