@@ -481,3 +481,44 @@ public sealed class ChosenCharacterTests
             (rig.Find("canvas/loading/working/ball").Get<UiImage>()!.Picture, rig.Find("canvas/loading/working/ball/face").Get<UiImage>()!.Picture));
     }
 }
+
+/// <summary>The adverts' places leave every button of the screen uncovered.</summary>
+public sealed class AdPlaceTests
+{
+    public static TheoryData<string> Screens => ["star", "chselection", "menu2", "newcredit", "levellist"];
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_button_of_a_menu_lies_under_a_shown_advert(string scene)
+    {
+        var rig = new RealMenuRig();
+        rig.Enter(scene);
+        rig.Seconds(2);
+        Assert.Empty(Covered(rig.Runtime, rig.Ads));
+    }
+
+    [Fact]
+    public void No_button_of_the_pause_menu_lies_under_its_adverts()
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Seconds(0.5);
+        run.Manager.Object.Get<UIManager1>()!.pauseit();
+        run.Host.Frame();
+        Assert.Empty(Covered(run.Runtime, (RecordingAdsService)run.Runtime.Service<IAdsService>()!));
+    }
+
+    private static List<string> Covered(Runtime runtime, RecordingAdsService ads)
+    {
+        var covered = new List<string>();
+        foreach (var place in Enum.GetValues<AdPlace>())
+        {
+            if (!ads.IsShown(place)) continue;
+            var ad = AdPlaceholders.PlaceRect(place);
+            foreach (var o in runtime.Objects)
+                if (o.Get<UiButton>() is { IsShown: true } button && ad.Overlaps(button.ScreenRect()))
+                    covered.Add($"{o.Name} under the {place} advert");
+        }
+        return covered;
+    }
+}
