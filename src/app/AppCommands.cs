@@ -16,6 +16,7 @@ public static class AppCommands
     private static readonly Func<Command>[] Verbs =
     [
         ValidateCommand.Create,
+        MapCommand.Create,
     ];
 
     /// <summary>Echoes the diagnostic log lines to the terminal; taken by every command.</summary>

@@ -33,6 +33,9 @@ public sealed class CommandLineTests : IDisposable
         { "validate --headless", "'--headless'" },
         { "--scene clevel1 validate", "--scene is an option of playing" },
         { "validate --frames 3", "'--frames'" },
+        { "map clevel1", "'OUT.png' missing" },
+        { "map clevel1 a.png --scale 0", "--scale takes a number from 1 to 128" },
+        { "map clevel1 a.png --headless", "'--headless'" },
     };
 
     private string[] Args(string line) => line.Split(' ').Select(a => a == "DIR" ? _dir : a).ToArray();
@@ -60,7 +63,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (code, text) = AppProcess.Run("--help");
         Assert.Equal(0, code);
-        foreach (var name in new[] { "--headless", "--scene", "--frames", "--replay", "--screenshot", "--verbose", "validate" })
+        foreach (var name in new[] { "--headless", "--scene", "--frames", "--replay", "--screenshot", "--verbose", "validate", "map" })
             Assert.Contains(name, text);
     }
 
