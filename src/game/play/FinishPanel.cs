@@ -19,8 +19,6 @@ public class FinishPanel : Behaviour
 
     private int rating;
 
-    public int Rating => rating;
-
     /// <summary>Shows the panel for a run that reached the goal with these stars and this rating (0 to 3).</summary>
     public void Show(string levelnumber, int stars, int earned)
     {

@@ -20,9 +20,6 @@ public sealed class FramePacer
 
     private double _owed;
 
-    /// <summary>Game time waiting for a game frame (less than one frame's worth; below 0 after an early one).</summary>
-    public double Owed => _owed;
-
     /// <summary>The game frames due after a drawn frame that lasted this long.</summary>
     public int Due(float displaySeconds)
     {

@@ -99,9 +99,6 @@ public sealed class CameraFollow : Component
         if (next != here) Placement.Position = new Vector3(next.X, next.Y, pos.Z);
     }
 
-    /// <summary>Forgets where the target was: the next follow cuts to it.</summary>
-    public void Cut() => _framing = false;
-
     private Vector2 Frame(Vector2 at, Vector2 here, float dt)
     {
         bool cut = !_framing || Vector2.Distance(at, _last) > CutDistance;

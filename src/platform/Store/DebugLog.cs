@@ -4,7 +4,7 @@ namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// The debug log: a line of text, optionally naming an object, to a file (and to standard error
-/// when asked). The file is kept small: once it passes <see cref="MaxBytes"/> it becomes
+/// when asked). The file is kept small: once it passes 1 MB (<see cref="DefaultMaxBytes"/>) it becomes
 /// "rollstar.1.log" (replacing the older one) and a new file begins.
 /// </summary>
 public sealed class DebugLog : IDisposable
@@ -42,8 +42,6 @@ public sealed class DebugLog : IDisposable
             Console.Error.WriteLine($"rollstar: log file unavailable: {e.Message}");
         }
     }
-
-    public long MaxBytes => _maxBytes;
 
     /// <summary>The last lines written, newest last (tests read them).</summary>
     public IReadOnlyList<string> Recent
