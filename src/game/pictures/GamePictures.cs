@@ -15,6 +15,7 @@ public static class GamePictures
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);
+        DesktopPictures.Register(lib);
         return lib;
     }
 }

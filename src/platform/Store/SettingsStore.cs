@@ -39,6 +39,9 @@ public sealed class SettingsStore
     public string? FilePath => _folder == null ? null : Path.Combine(_folder, FileName);
     public bool IsDirty { get; private set; }
 
+    /// <summary>Goes up at every change: a reader that keeps a value can tell when to read it again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Runs after every change, with the name changed.</summary>
     public event Action<string>? Changed;
 
@@ -93,6 +96,7 @@ public sealed class SettingsStore
         var (parent, leaf) = Parent(name, create: false);
         if (parent == null || !parent.Remove(leaf)) return;
         IsDirty = true;
+        Version++;
         Changed?.Invoke(name);
     }
 
@@ -127,6 +131,7 @@ public sealed class SettingsStore
         var (parent, leaf) = Parent(name, create: true);
         parent![leaf] = value;
         IsDirty = true;
+        Version++;
         Changed?.Invoke(name);
     }
 
