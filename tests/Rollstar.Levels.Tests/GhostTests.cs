@@ -172,6 +172,12 @@ public sealed class GhostTests : IDisposable
         Assert.True(ghost.ActiveSelf);
         run.Runtime.FindByTag("onpause")!.Get<UiButton>()!.Click();
         run.Host.Frame();
+        // beside the sound switch, inside the menu's panel
+        var ghostRect = run.Named("ghoston").Get<UiButton>()!.ScreenRect();
+        var soundRect = run.Named("soundoff").Get<UiButton>()!.ScreenRect();
+        var panelRect = run.Runtime.FindByTag("onpausemenu")!.FindChild("panel")!.Get<UiPanel>()!.ScreenRect();
+        Assert.False(ghostRect.Overlaps(soundRect));
+        Assert.True(panelRect.Contains(ghostRect.Min) && panelRect.Contains(ghostRect.Max), $"{ghostRect} outside {panelRect}");
         run.Named("ghoston").Get<UiButton>()!.Click();
         run.Host.Frame();
         Assert.True(run.Named("ghostoff").ActiveInHierarchy);
