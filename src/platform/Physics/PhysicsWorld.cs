@@ -249,6 +249,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (body.BodyType != BodyType.Static) body.Awake = true;
         host.LastPosition = target;
         host.LastRotation = angle;
+        host.Held = target;
     }
 
     /// <summary>A kinematic body reaches its placement by velocity, so it pushes and carries what it touches.</summary>
@@ -336,6 +337,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
     {
         var body = host.Body;
         if (!body.Enabled || body.BodyType == BodyType.Static) return;
+        if (host.Explicit is { } pb && (pb.FreezePositionX || pb.FreezePositionY) && body.BodyType == BodyType.Dynamic && host.Object.Parent == null)
+            Hold(host, pb);
         var pos = body.Position;
         float rot = body.Rotation;
         if (pos == host.LastPosition && rot == host.LastRotation) return;
@@ -359,6 +362,18 @@ public sealed class PhysicsWorld : IPhysicsSystem
         var colliders = host.Colliders;
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].IsAttached) colliders[i].CheckedVersion = colliders[i].Object.Placement.Version;
+    }
+
+    /// <summary>Puts a body with a frozen axis back on its line, with no speed along that axis.</summary>
+    private static void Hold(BodyHost host, PhysicsBody pb)
+    {
+        var body = host.Body;
+        var p = body.Position;
+        var v = body.LinearVelocity;
+        if (pb.FreezePositionX) { p.X = host.Held.X; v.X = 0; }
+        if (pb.FreezePositionY) { p.Y = host.Held.Y; v.Y = 0; }
+        if (p != body.Position) body.SetTransform(p, body.Rotation);
+        body.LinearVelocity = v;
     }
 
     // ---------- changes: bodies and colliders are made to match their components ----------
@@ -506,6 +521,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         host.WrittenLocalRotation = pl.LocalRotation;
         host.LastPosition = new AVec(p.X, p.Y);
         host.LastRotation = body.Rotation;
+        host.Held = body.Position;
         _hosts.Add(host);
         b.Host = host;
         // Colliders below may have been on another body until now.
