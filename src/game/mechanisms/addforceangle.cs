@@ -19,14 +19,15 @@ public class addforceangle : addforceonplayer
     private float newx, newy;
     private Placement? t;
 
-    /// <summary>The strength of the next press.</summary>
-    public float NextStrength => newy;
+    /// <summary>The strength the level set, before any press (the gauge counts growth from it).</summary>
+    public float StartStrength { get; private set; }
 
     protected override void Started()
     {
         t = Placement;
         newx = x;
         newy = y;
+        StartStrength = y;
     }
 
     public override void Step() => angle = Placement.Rotation;

@@ -138,7 +138,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
             Runtime.Log.Line($"physics step failed: {e.Message}");
         }
 
-        for (int i = 0; i < _moved.Count; i++) PostStep(_moved[i]);
+        for (int i = 0; i < _moved.Count; i++) PostStep(_moved[i], dt);
         for (int i = 0; i < _pendingForces.Count; i++) _pendingForces[i].ClearPendingForce();
         _pendingForces.Clear();
         WriteBack();
@@ -302,7 +302,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         else host.CarryAngular = 0;
     }
 
-    private static void PostStep(BodyHost host)
+    private static void PostStep(BodyHost host, float dt)
     {
         var body = host.Body;
         if (host.Driven)
@@ -312,8 +312,12 @@ public sealed class PhysicsWorld : IPhysicsSystem
         }
         else if (host.Carried)
         {
-            body.LinearVelocity -= host.Carry;
-            body.AngularVelocity -= host.CarryAngular;
+            // The engine's drag slowed the ride along with the body's own motion: take back only what
+            // is left of the ride, so a ball on a moving platform is not blown backwards by its own drag.
+            float keep = Math.Clamp(1 - dt * body.LinearDamping, 0, 1);
+            float keepTurn = Math.Clamp(1 - dt * body.AngularDamping, 0, 1);
+            body.LinearVelocity -= host.Carry * keep;
+            body.AngularVelocity -= host.CarryAngular * keepTurn;
         }
         host.Driven = false;
         host.Carried = false;

@@ -24,6 +24,9 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     /// <summary>Size of the picture in world units (before the object's scale).</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>Where the picture's centre sits from the object, in world units, turned and scaled with it (a pad drawn above its foot).</summary>
+    public Vector2 Offset { get; set; }
+
     public int SortingLayer { get; set; }
     public int Order { get; set; }
 
@@ -33,16 +36,18 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         get
         {
             var s = Placement.Scale;
-            return (Placement.Position2, new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y)));
+            return (Centre, new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y)));
         }
     }
+
+    private Vector2 Centre => Offset == Vector2.Zero ? Placement.Position2 : Placement.TransformPoint(Offset);
 
     public void Draw(IDrawContext draw)
     {
         if (!Enabled || string.IsNullOrEmpty(Picture)) return;
         var s = Placement.Scale;
         var size = new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y));
-        var center = Placement.Position2;
+        var center = Centre;
         float rotation = Upright ? 0f : Placement.Rotation;
         var tint = Color;
         Object.Get<AnimationStateMachine>()?.ApplyMotion(ref center, ref size, ref rotation, ref tint);
