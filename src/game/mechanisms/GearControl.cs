@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A gear: <see cref="aControl"/> 1 shows it turning one way ("state" 2), 2 the other ("state" 1).</summary>

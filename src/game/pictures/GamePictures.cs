@@ -15,6 +15,9 @@ public static class GamePictures
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);
+        PadPictures.Register(lib);
+        MoverPictures.Register(lib);
+        WheelPictures.Register(lib);
         return lib;
     }
 }

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A marker with no behaviour of its own: level data puts it on objects that others look for.</summary>
