@@ -4,8 +4,8 @@ namespace Rollstar.Game;
 
 /// <summary>
 /// The pads that throw the ball. Names:
-///   "pad.spring", "pad.spring.pressed"  the press pad: a red plate with an arrow on a coiled spring (160 × 80);
-///                                       pressed, the plate sits low on a squeezed spring
+///   "pad.spring", "pad.spring.pressed"  the press pad: a low red plate on short springs over a sloped base,
+///                                       so a rolling ball runs up onto it (160 × 48); pressed, the plate sits low
 ///   "pad.plate"                         the silent pad: a flat stone plate with a carved arrow (160 × 40)
 ///   "pad.red", "pad.red.lit"            the red trigger pad: a vent marked with a ring, chevrons rising from it (128 × 192)
 ///   "pad.blue", "pad.blue.lit"          the blue trigger pad, marked with a square
@@ -18,8 +18,8 @@ public static class PadPictures
 
     public static void Register(PictureLibrary lib)
     {
-        lib.Add("pad.spring", 160, 80, c => SpringPad(c, pressed: false));
-        lib.Add("pad.spring.pressed", 160, 80, c => SpringPad(c, pressed: true));
+        lib.Add("pad.spring", 160, 48, c => SpringPad(c, pressed: false));
+        lib.Add("pad.spring.pressed", 160, 48, c => SpringPad(c, pressed: true));
         lib.Add("pad.plate", 160, 40, Plate);
         lib.Add("pad.red", 128, 192, c => Vent(c, Red, ring: true, lit: false));
         lib.Add("pad.red.lit", 128, 192, c => Vent(c, Red, ring: true, lit: true));
@@ -38,23 +38,26 @@ public static class PadPictures
         MechanismParts.Bolt(c, x + w - 12, y + h / 2 + 1, 4);
     }
 
+    // A low pad, so a rolling ball runs up onto it: a sloped iron base, short springs, a red plate.
     private static void SpringPad(PictureCanvas c, bool pressed)
     {
-        float plateY = pressed ? 40 : 14;
-        c.Fill(Shape.Ellipse(80, 76, 70, 5), Palette.Shadow);
-        Base(c, 14, 58, 132, 18);
-        MechanismParts.Spring(c, 56, plateY + 14, 60, 11, pressed ? 5 : 4);
-        MechanismParts.Spring(c, 104, plateY + 14, 60, 11, pressed ? 5 : 4);
-        var plate = Shape.RoundRect(6, plateY, 148, 18, 9);
+        float plateY = pressed ? 22 : 10;
+        c.Fill(Shape.Ellipse(80, 45, 76, 4), Palette.Shadow);
+        var basePlate = Shape.Polygon(new(2, 46), new(158, 46), new(140, 30), new(20, 30));
+        c.Outlined(basePlate, Paint.Vertical(MechanismParts.Iron.Lighten(0.2f), MechanismParts.IronDark), Palette.Outline(MechanismParts.IronDark), 4);
+        MechanismParts.Bolt(c, 30, 39, 3.5f);
+        MechanismParts.Bolt(c, 130, 39, 3.5f);
+        for (int i = 0; i < 3; i++) MechanismParts.Spring(c, 48 + i * 32, plateY + 10, 31, 8, pressed ? 2 : 3);
+        var plate = Shape.RoundRect(14, plateY, 132, 12, 6);
         c.Outlined(plate, Paint.Vertical(Red.Lighten(0.3f), Red.Darken(0.2f)), Palette.Outline(Red), 4);
-        c.Fill(Shape.RoundRect(14, plateY + 3, 132, 4, 2), new Color(1, 1, 1, 0.45f));
+        c.Fill(Shape.RoundRect(22, plateY + 2, 116, 3, 1.5f), new Color(1, 1, 1, 0.45f));
         for (int i = -1; i <= 1; i++)
-            c.Fill(MechanismParts.Chevron(80 + i * 30, plateY + 9, 13, new Vector2(0, -1), 0.3f), MechanismParts.Go.Lighten(0.3f));
+            c.Fill(MechanismParts.Chevron(80 + i * 30, plateY + 6.5f, 9, new Vector2(0, -1), 0.32f), MechanismParts.Go.Lighten(0.3f));
         if (pressed)
         {
-            // a little puff of motion lines either side
-            c.Line(3, new Color(1, 1, 1, 0.8f), new(2, plateY - 6), new(10, plateY - 12));
-            c.Line(3, new Color(1, 1, 1, 0.8f), new(158, plateY - 6), new(150, plateY - 12));
+            // a puff of motion either side of the plate
+            c.Line(3, new Color(1, 1, 1, 0.8f), new(6, plateY - 2), new(12, plateY - 8));
+            c.Line(3, new Color(1, 1, 1, 0.8f), new(154, plateY - 2), new(148, plateY - 8));
         }
     }
 
