@@ -1,7 +1,7 @@
 
 namespace Rollstar.LevelKit;
 
-[Move("leap", "WHO D [PAST]", "roll on until an object (by name) is within D ahead of the ball, then jump it and come down PAST (2) beyond where it was")]
+[Move("leap", "WHO D [PAST]", "roll on until an object (by name) is within D ahead of the ball, then jump it and come down PAST (2) beyond where it was; done at once if the ball is already past it")]
 public sealed class Leap : BotMove
 {
     private readonly string _who;
@@ -28,6 +28,7 @@ public sealed class Leap : BotMove
         if (sim.Find(_who) is not { IsRemoved: false } o) return true;
         float dir = bot.Hold < 0 ? -1 : 1;
         float ahead = (o.Placement.Position.X - sim.X) * dir;
+        if (ahead < -1.5f) return true;
         if (ahead < 0 || ahead > _d || !sim.OnGround) return false;
         bot.RequestJump(o.Placement.Position.X + dir * _past);
         _asked = true;
