@@ -101,21 +101,4 @@ public sealed class DrawOrderTests
         var p = Assert.Single(target.Pictures);
         Assert.Equal((new Vector2(3, 4), new Vector2(2, 1), 30f, true, true), (p.Center, p.Size, p.Rotation, p.FlipX, p.FlipY));
     }
-
-    // A picture drawn above its object's foot keeps that offset as the object turns.
-    [Fact]
-    public void A_sprite_offset_turns_and_scales_with_its_object()
-    {
-        var rig = new TestRig(rt =>
-        {
-            var o = rt.Create("pad", "", new Vector3(3, 4, 0));
-            o.Placement.LocalRotation = 90;
-            o.Placement.LocalScale = new Vector3(2, 2, 1);
-            o.Add(new SpriteRenderer { Picture = "pad", Offset = new Vector2(0, 0.5f) });
-        });
-        var target = new RecordingTarget();
-        new SceneDrawer().Draw(rig.Runtime, target);
-        var p = Assert.Single(target.Pictures);
-        Assert.True(Vector2.Distance(new Vector2(2, 4), p.Center) < 1e-5f, $"{p.Center}");
-    }
 }

@@ -1,15 +1,15 @@
 
 namespace Rollstar.LevelKit;
 
-[Move("leap", "WHO D [PAST]", "roll on until an object (by name) is within D ahead of the ball, then jump it and come down PAST (2) beyond where it was; done at once if the ball is already past it")]
-public sealed class Leap : BotMove
+[Move("vault", "WHO D [PAST]", "roll on until an object (by name) is within D ahead of the ball, then jump it and come down PAST (2) beyond where it was; done at once if the ball is already past it")]
+public sealed class Vault : BotMove
 {
     private readonly string _who;
     private readonly float _d;
     private readonly float _past;
     private bool _asked;
 
-    public Leap(MoveArgs args)
+    public Vault(MoveArgs args)
     {
         _who = args.Word("an object's name");
         _d = args.Number("how near it may come");
