@@ -24,6 +24,8 @@ public sealed class AllocationSampler : EventListener
         lock (_byType) _byType[type] = _byType.GetValueOrDefault(type) + 1;
     }
 
+    public string Top(int n) { lock (_byType) return string.Join("; ", _byType.OrderByDescending(k => k.Value).Take(n).Select(k => $"{k.Value} {k.Key}")); }
+
     /// <summary>The share of the samples whose type belongs to each owner: the physics engine, ours, the rest.</summary>
     public string Owners()
     {

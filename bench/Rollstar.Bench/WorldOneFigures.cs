@@ -56,7 +56,6 @@ public static class WorldOneFigures
 
     private static void Yard()
     {
-        double idle = 0;
         foreach (bool stream in new[] { false, true })
         {
             Yard(stream, 30, null); // warm up the code and the pools
@@ -65,8 +64,8 @@ public static class WorldOneFigures
             Measure.Print($"yard of ten movers, the wheel spawner {(stream ? "streaming" : "idle")}: bytes a frame",
                 $"{bytes:F0} B ({objects} objects, {wheels} wheels)", "0 from our code");
             Measure.Print("  whose allocations (sampled by type)", sampler.Owners(), "(recorded)");
-            if (!stream) idle = bytes;
-            else Measure.Print("  the stream: bytes for each wheel spawned", $"{(bytes - idle) * 60 * 60 / Math.Max(1, spawned):F0} B ({spawned} wheels in 60 s)", "(recorded)");
+            Measure.Print("  the types sampled most", sampler.Top(2), "(recorded)");
+            if (stream) Measure.Print("  wheels spawned in the 60 s", $"{spawned}", "(recorded)");
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rollstar.Game;
 
 /// <summary>
@@ -5,7 +7,8 @@ namespace Rollstar.Game;
 /// appears at <see cref="t1"/> every <see cref="dealy"/> seconds for as long as the level lasts.
 /// Wheels that leave the level (fall out of the map, or roll far past either end), or that have
 /// rolled for <see cref="lifetime"/> seconds when that is set, are taken away, so a long stay
-/// does not fill the level.
+/// does not fill the level. A wheel with no behaviours of its own is kept hidden once gone and
+/// brought back as the next one, so a stream that runs for ever makes no garbage.
 /// </summary>
 public class instintiecanwheel : Behaviour
 {
@@ -24,7 +27,9 @@ public class instintiecanwheel : Behaviour
 
     private readonly List<SceneObject> wheels = new(16);
     private readonly List<double> born = new(16);
+    private readonly Stack<SceneObject> spare = new(16);
     private LevelSettings? level;
+    private bool? reusable;
 
     public override void Begin()
     {
@@ -43,7 +48,7 @@ public class instintiecanwheel : Behaviour
         fristtime = true;
         if (canwheel != null && t1 != null)
         {
-            var wheel = Runtime.Spawn(canwheel, t1.Position);
+            var wheel = spare.Count > 0 ? BringBack(spare.Pop()) : Runtime.Spawn(canwheel, t1.Position);
             wheels.Add(wheel);
             born.Add(Clock.Time);
         }
@@ -62,14 +67,37 @@ public class instintiecanwheel : Behaviour
         {
             var w = wheels[i];
             if (!w.IsRemoved && !Gone(w, born[i])) continue;
-            Runtime.Remove(w);
             wheels.RemoveAt(i);
             born.RemoveAt(i);
+            if (w.IsRemoved) continue;
+            if (Reusable)
+            {
+                w.SetActive(false);
+                spare.Push(w);
+            }
+            else Runtime.Remove(w);
         }
     }
 
-    /// <summary>The wheels spawned so far that are still in the level.</summary>
+    /// <summary>The wheels spawned so far that are still rolling in the level.</summary>
     public int WheelCount => wheels.Count;
+
+    // A wheel is only a body and its pictures: nothing of its own to start again when it comes back.
+    private bool Reusable => reusable ??= canwheel != null && canwheel.GetInTree<Behaviour>() == null;
+
+    private SceneObject BringBack(SceneObject wheel)
+    {
+        var p = wheel.Placement;
+        p.Position = t1!.Position;
+        p.Rotation = 0;
+        if (wheel.Get<PhysicsBody>() is { } body)
+        {
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0;
+        }
+        wheel.SetActive(true);
+        return wheel;
+    }
 
     private bool Gone(SceneObject wheel, double bornAt)
     {

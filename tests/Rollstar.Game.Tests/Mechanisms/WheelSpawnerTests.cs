@@ -7,7 +7,13 @@ public class WheelSpawnerTests
     private static readonly Vector3 SpawnPoint = new(5, 3, 0);
 
     /// <summary>A spawner whose wheels fall freely; the map (when given) is 40 × 20 units.</summary>
-    private static (GameRig rig, instintiecanwheel spawner, SceneObject ball) Spawner(float dealy, float lifetime = 0, bool withMap = false)
+    private sealed class Tick : Behaviour
+    {
+        public int Steps;
+        public override void Step() => Steps++;
+    }
+
+    private static (GameRig rig, instintiecanwheel spawner, SceneObject ball) Spawner(float dealy, float lifetime = 0, bool withMap = false, bool wheelBehaviour = false)
     {
         var rig = new GameRig();
         instintiecanwheel spawner = null!;
@@ -20,6 +26,7 @@ public class WheelSpawnerTests
             wheel.Placement.LocalRotation = 30; // spawned unrotated whatever the template says
             wheel.Add(new PhysicsBody { Mass = 1 });
             wheel.Add(new CircleCollider { Radius = 0.4f });
+            if (wheelBehaviour) wheel.Add(new Tick());
             var spot = rt.Create("t1", "", SpawnPoint);
             spawner = rt.Create("spawner").Add(new instintiecanwheel { canwheel = wheel, t1 = spot.Placement, dealy = dealy, lifetime = lifetime });
         }));
@@ -27,7 +34,7 @@ public class WheelSpawnerTests
         return (rig, spawner, ball);
     }
 
-    private static List<SceneObject> Wheels(GameRig rig) => rig.Runtime.Objects.Where(o => o.Name == "canwheel" && !o.IsRemoved).ToList();
+    private static List<SceneObject> Wheels(GameRig rig) => rig.Runtime.Objects.Where(o => o.Name == "canwheel" && !o.IsRemoved && o.ActiveSelf).ToList();
 
     [Fact]
     public void The_first_touch_starts_a_wheel_every_dealy_seconds_and_later_touches_change_nothing()
@@ -74,5 +81,30 @@ public class WheelSpawnerTests
         Assert.True(most <= settled + 2, $"{settled} objects after 30 s, up to {most} later");
         Assert.InRange(spawner.WheelCount, 1, lifetime > 0 ? 7 : 20);
         Assert.Equal(spawner.WheelCount, Wheels(rig).Count);
+    }
+
+    // A gone wheel that is only a body comes back as the next one, at the spawn point, still and
+    // unrotated; one with a behaviour of its own is taken away and a fresh copy made.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gone_wheel_comes_back_as_the_next_unless_it_has_a_behaviour(bool wheelBehaviour)
+    {
+        var (rig, spawner, ball) = Spawner(dealy: 1, lifetime: 0.5f, wheelBehaviour: wheelBehaviour);
+        spawner.TriggerEnter(GameRig.With(ball));
+        var first = Assert.Single(Wheels(rig));
+        first.Placement.LocalRotation = 40;
+        rig.Seconds(0.6);
+        Assert.Empty(Wheels(rig));
+        Assert.Equal(wheelBehaviour, first.IsRemoved);
+        rig.Seconds(0.5);
+        var next = Assert.Single(Wheels(rig));
+        Assert.Equal(!wheelBehaviour, ReferenceEquals(first, next));
+        // a moment after it appeared: it has just begun to fall from the spawn point, unturned
+        var p = next.Placement.Position;
+        Assert.Equal(SpawnPoint.X, p.X, 3);
+        Assert.InRange(p.Y, SpawnPoint.Y - 0.3f, SpawnPoint.Y);
+        Assert.Equal(0f, next.Placement.Rotation, 3);
+        Assert.True(next.Get<PhysicsBody>()!.Velocity.Length() < 2f, $"{next.Get<PhysicsBody>()!.Velocity}");
     }
 }
