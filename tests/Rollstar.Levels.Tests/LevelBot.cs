@@ -62,7 +62,7 @@ public sealed class LevelBot
             }
         }
         if (ground && !_airborne && _prey == null)
-            foreach (var z in _rt.FindAllByTag("enemy"))
+            foreach (var z in _rt.FindAllByTag("zom"))
             {
                 var d = z.Placement.Position - p;
                 if (!Alive(z) || d.X <= 2.0f || d.X >= 6.5f || MathF.Abs(d.Y) >= 1.5f) continue;
