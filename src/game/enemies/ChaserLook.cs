@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 
 namespace Rollstar.Game;
 
@@ -21,6 +20,7 @@ public class ChaserLook : Behaviour
     private SoundSource? voice;
     private SceneObject? ball;
     private bool awake;
+    private Vector3 middle;
 
     public override void Begin()
     {
@@ -29,6 +29,7 @@ public class ChaserLook : Behaviour
         body = parent?.Get<AnimationStateMachine>();
         voice = parent?.Get<SoundSource>();
         pupils = Object.Get<SpriteRenderer>();
+        middle = Placement.LocalPosition;
         if (pupils != null) pupils.Enabled = false;
     }
 
@@ -46,6 +47,6 @@ public class ChaserLook : Behaviour
         if (ball == null) return;
         var way = ball.Placement.Position2 - chaser.Placement.Position2;
         var look = way.LengthSquared() > 1e-6f ? Vector2.Normalize(way) * reach : Vector2.Zero;
-        Placement.LocalPosition = new Vector3(look, Placement.LocalPosition.Z);
+        Placement.LocalPosition = middle + new Vector3(look, 0);
     }
 }

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A trigger area that wakes its chaser when the ball enters it, every time it enters.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 
 namespace Rollstar.Game;
 
@@ -10,7 +9,7 @@ namespace Rollstar.Game;
 /// plates that wake them. C is "orange" (triangle), "red" (circle) or "blue" (square). Names:
 ///   "chaser.C"         hunting, 128 × 128, the orb centred
 ///   "chaser.C.rest"    asleep, eyes shut, glow dimmed
-///   "chaser.pupils"    the two pupils, 128 × 128, over the eye whites of "chaser.C"
+///   "chaser.pupils"    the two pupils, 56 × 24, over the eye whites of "chaser.C" (its middle 6 above the orb's)
 ///   "chasertarget.C"   the arch of its colour, 160 × 224, standing on the bottom edge
 ///   "chaseswitch.C"    the floor plate that wakes it, 192 × 48, lying on the bottom edge
 /// </summary>
@@ -31,7 +30,7 @@ public static class ChaserPictures
             lib.Add($"chasertarget.{k}", 160, 224, c => DrawTarget(c, k));
             lib.Add($"chaseswitch.{k}", 192, 48, c => DrawSwitch(c, k));
         }
-        lib.Add("chaser.pupils", 128, 128, DrawPupils);
+        lib.Add("chaser.pupils", 56, 24, DrawPupils);
     }
 
     private static void DrawChaser(PictureCanvas c, string key, bool awake)
@@ -90,10 +89,12 @@ public static class ChaserPictures
 
     private static void DrawPupils(PictureCanvas c)
     {
+        // the canvas is the strip of the orb from (36, 46) to (92, 70)
         foreach (var eye in new[] { LeftEye, RightEye })
         {
-            c.Fill(Shape.Circle(eye.X, eye.Y + 3, 6), Palette.Pupil);
-            c.Fill(Shape.Circle(eye.X - 2, eye.Y + 1, 1.8f), Color.White);
+            float x = eye.X - 36, y = eye.Y - 46;
+            c.Fill(Shape.Circle(x, y + 3, 6), Palette.Pupil);
+            c.Fill(Shape.Circle(x - 2, y + 1, 1.8f), Color.White);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 
 namespace Rollstar.Game;
 
@@ -38,26 +37,29 @@ public static class ColourZombiePictures
         c.Save();
         if (flat) c.ScaleAbout(1.2f, 0.5f, 64, 112);
         // stubby arms, swinging with the step
-        float swing = step == 2 ? -8 : step == 1 ? 6 : 0;
-        foreach (var (x, dir) in new[] { (22f, -1f), (106f, 1f) })
+        float swing = step == 2 ? -7 : step == 1 ? 5 : 0;
+        foreach (var (x, dir) in new[] { (34f, -1f), (94f, 1f) })
         {
-            var hand = new Vector2(x + dir * 12, 70 + swing * dir);
-            c.Line(16, Ink, new(x, 62), hand);
-            c.Line(10, Mid, new(x, 62), hand);
-            c.Outlined(Shape.Circle(hand.X, hand.Y, 7), Light, Ink, 3.5f);
+            var hand = new Vector2(x + dir * 24, 78 + swing * dir);
+            var shoulder = new Vector2(x, 64);
+            float angle = MathF.Atan2(hand.Y - shoulder.Y, hand.X - shoulder.X);
+            float length = Vector2.Distance(shoulder, hand);
+            var arm = Shape.RoundRect(0, -6, length, 12, 6).Transformed(Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(shoulder));
+            c.Outlined(arm, Mid, Ink, 4);
+            c.Outlined(Shape.Circle(hand.X, hand.Y, 8), Paint.Vertical(Light, Mid), Ink, 4);
         }
-        var cube = Shape.RoundRect(20, 20, 88, 88, 16);
+        var cube = Shape.RoundRect(28, 28, 72, 76, 14);
         c.Fill(cube, Paint.Vertical(Light, Mid));
         c.Save();
         c.ClipTo(cube);
         // the shaded side and underside give it its bulk
-        c.Fill(Shape.Polygon(new(86, 20), new(108, 20), new(108, 108), new(20, 108), new(20, 92), new(86, 92)), Dark, 0.45f);
-        c.Fill(Shape.RoundRect(28, 26, 40, 10, 5), Light, 0.8f);
+        c.Fill(Shape.Polygon(new(82, 28), new(100, 28), new(100, 104), new(28, 104), new(28, 90), new(82, 90)), Dark, 0.45f);
+        c.Fill(Shape.RoundRect(36, 34, 32, 8, 4), Light, 0.8f);
         c.Restore();
         c.Stroke(cube, 6, Ink);
         // stitches along the seam
-        c.Line(3, Ink, new(24, 92), new(84, 92));
-        for (int i = 0; i < 6; i++) c.Line(3, Ink, new(30 + i * 10, 87), new(30 + i * 10, 97));
+        c.Line(3, Ink, new(32, 90), new(80, 90));
+        for (int i = 0; i < 6; i++) c.Line(3, Ink, new(36 + i * 8.5f, 85), new(36 + i * 8.5f, 95));
         c.Restore();
     }
 
@@ -83,23 +85,26 @@ public static class ColourZombiePictures
         for (int i = 0; i < 5; i++) c.Line(2.5f, Ink, new(47 + i * 9, 68), new(47 + i * 9, 79));
     }
 
-    // Each stomp leaves one more crack, stitched across.
+    // Each stomp leaves one more crack with a plaster stuck across it.
     private static void DrawHits(PictureCanvas c, int hits)
     {
         var cracks = new[]
         {
-            new Vector2[] { new(24, 30), new(34, 38), new(30, 46), new(38, 52) },
-            new Vector2[] { new(104, 34), new(94, 40), new(98, 48), new(90, 56) },
-            new Vector2[] { new(64, 22), new(60, 30), new(68, 34), new(64, 42) },
-            new Vector2[] { new(102, 96), new(92, 88), new(96, 80), new(88, 74) },
+            new Vector2[] { new(30, 32), new(40, 40), new(34, 48), new(44, 56), new(40, 64) },
+            new Vector2[] { new(98, 34), new(88, 42), new(94, 50), new(84, 58), new(88, 66) },
+            new Vector2[] { new(58, 28), new(64, 36), new(56, 42), new(62, 50) },
+            new Vector2[] { new(98, 100), new(88, 92), new(94, 84), new(84, 76) },
         };
+        var plaster = Color.Hex("#F2D8A8");
         for (int i = 0; i < hits; i++)
         {
             var line = cracks[i];
-            c.Line(6, Color.White, line);
-            c.Line(3, Ink, line);
-            var mid = (line[1] + line[2]) / 2;
-            c.Line(3, Color.Hex("#F4E3C1"), mid + new Vector2(-6, -5), mid + new Vector2(6, 5));
+            c.Line(8, Color.White, line);
+            c.Line(4, Ink, line);
+            var mid = line[2];
+            var strip = Shape.RoundRect(mid.X - 11, mid.Y - 5, 22, 10, 3).Transformed(Matrix3x2.CreateRotation(0.7f * (i % 2 == 0 ? 1 : -1), mid));
+            c.Outlined(strip, plaster, Palette.Outline(plaster), 2.5f);
+            c.Fill(Shape.Circle(mid.X, mid.Y, 1.6f), Palette.Outline(plaster));
         }
     }
 }

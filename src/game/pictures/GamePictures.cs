@@ -15,6 +15,12 @@ public static class GamePictures
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);
+        ChaserPictures.Register(lib);
+        PursuerPictures.Register(lib);
+        KeyPictures.Register(lib);
+        RollingHazardPictures.Register(lib);
+        ColourZombiePictures.Register(lib);
+        ShieldFlagPictures.Register(lib);
         return lib;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 
 namespace Rollstar.Game.Tests.Enemies;
 
@@ -47,7 +46,7 @@ public class ChaserTests
 
     [Theory]
     [MemberData(nameof(Family))]
-    public void It_rests_until_woken_then_glides_straight_at_the_ball_by_step_and_lands_on_it(Type kind, string _, string __)
+    public void It_rests_until_woken_then_glides_straight_at_the_ball_by_step_and_lands_on_it(Type kind, string _, string parameter)
     {
         var (lv, chaser) = Level(kind, new Vector3(6, 4, 0), isfallow: 1); // the level's 1 is cleared at the start
         var start = chaser.Placement.Position;
@@ -66,6 +65,7 @@ public class ChaserTests
         var off = chaser.Placement.Position2 - new Vector2(start.X, start.Y);
         Assert.Equal(0, way.X * off.Y - way.Y * off.X, 3);
         Assert.Equal(start.Z, chaser.Placement.Position.Z);
+        Assert.Equal(0, chaser.Object.Get<AnimationStateMachine>()!.GetInteger(parameter)); // hunting, not vanishing
 
         chaser.isfallow = 0; // stopped where it is ...
         var held = chaser.Placement.Position;
