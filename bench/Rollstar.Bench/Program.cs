@@ -11,6 +11,7 @@ var all = new (string Name, Action Run)[]
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
     ("desert", DesertFigures.Run),
+    ("runs", RunFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();
