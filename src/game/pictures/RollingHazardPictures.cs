@@ -7,7 +7,7 @@ namespace Rollstar.Game;
 ///   "hazard.thornball"    a tumbleweed of dry branches set with red thorns (rolls and pulses), 128 × 128
 ///   "hazard.boulder"      a sandstone boulder studded with red spikes (rolls at a steady size), 128 × 128
 ///   "hazard.cactusball"   a round barrel cactus resting where an enemy can knock it loose, 128 × 128
-///   "hazard.cactus"       a tall cactus that never moves, 96 × 160, standing on the bottom edge
+///   "hazard.cactus"       a thorny cactus in a warning-striped pot that never moves, 96 × 160, standing on the bottom edge
 /// </summary>
 public static class RollingHazardPictures
 {
@@ -99,25 +99,37 @@ public static class RollingHazardPictures
 
     private static void DrawCactus(PictureCanvas c)
     {
-        var green = Color.Hex("#48A653");
-        var ink = Palette.Outline(Color.Hex("#2E7A3A"));
-        var paint = Paint.Horizontal(Color.Hex("#8ED67A"), Color.Hex("#2F7F3B"));
-        var trunk = Shape.RoundRect(34, 14, 28, 146, 14);
-        var leftArm = Shape.FromPath(p => p.MoveTo(34, 92).LineTo(20, 92).QuadTo(8, 92, 8, 78).LineTo(8, 52).QuadTo(8, 42, 16, 42).QuadTo(24, 42, 24, 52).LineTo(24, 76).LineTo(34, 76).Close());
-        var rightArm = Shape.FromPath(p => p.MoveTo(62, 70).LineTo(74, 70).QuadTo(82, 70, 82, 60).LineTo(82, 34).QuadTo(82, 24, 88, 24).QuadTo(94, 24, 94, 34).LineTo(94, 64).QuadTo(94, 84, 76, 86).LineTo(62, 86).Close());
-        foreach (var s in new[] { leftArm, rightArm, trunk }) c.Outlined(s, paint, ink, 5);
-        c.Stroke(Shape.FromPath(p => p.MoveTo(48, 22).LineTo(48, 150)), 3, ink, 0.45f);
-        // spines: short red needles in pairs along the edges
-        for (int y = 26; y < 150; y += 16)
+        var ink = Palette.Outline(Color.Hex("#2E6A4A"));
+        var paint = Paint.Horizontal(Color.Hex("#7FCB8E"), Color.Hex("#256B45"));
+        var trunk = Shape.RoundRect(34, 14, 28, 120, 14);
+        var leftArm = Shape.FromPath(p => p.MoveTo(34, 84).LineTo(20, 84).QuadTo(8, 84, 8, 70).LineTo(8, 48).QuadTo(8, 38, 16, 38).QuadTo(24, 38, 24, 48).LineTo(24, 68).LineTo(34, 68).Close());
+        var rightArm = Shape.FromPath(p => p.MoveTo(62, 64).LineTo(74, 64).QuadTo(82, 64, 82, 54).LineTo(82, 32).QuadTo(82, 22, 88, 22).QuadTo(94, 22, 94, 32).LineTo(94, 58).QuadTo(94, 78, 76, 80).LineTo(62, 80).Close());
+        // long red thorns all over: this one bites
+        for (int y = 22; y < 128; y += 13)
         {
-            Spike(c, new(34, y), MathF.PI, 0, 9, 1.8f, Palette.Outline(Thorn));
-            Spike(c, new(62, y + 8), 0, 0, 9, 1.8f, Palette.Outline(Thorn));
+            Spike(c, new(34, y), MathF.PI, 0, 13, 2.6f, Palette.Outline(Thorn));
+            Spike(c, new(62, y + 6), 0, 0, 13, 2.6f, Palette.Outline(Thorn));
         }
-        foreach (var (x, y, a) in new[] { (8f, 60f, MathF.PI), (24f, 50f, 0f), (82f, 44f, MathF.PI), (94f, 40f, 0f), (94f, 62f, 0f) })
-            Spike(c, new(x, y), a, 0, 8, 1.8f, Palette.Outline(Thorn));
+        foreach (var (x, y, a) in new[] { (8f, 54f, MathF.PI), (8f, 66f, MathF.PI), (16f, 38f, -MathF.PI / 2), (94f, 40f, 0f), (94f, 56f, 0f), (88f, 22f, -MathF.PI / 2) })
+            Spike(c, new(x, y), a, 0, 12, 2.4f, Palette.Outline(Thorn));
+        foreach (var s in new[] { leftArm, rightArm, trunk }) c.Outlined(s, paint, ink, 5);
+        c.Stroke(Shape.FromPath(p => p.MoveTo(48, 22).LineTo(48, 128)), 3, ink, 0.45f);
+        for (int y = 30; y < 124; y += 18) c.Fill(Shape.Circle(48, y, 2.6f), Thorn.Lighten(0.1f));
         c.Fill(Shape.Star(48, 14, 11, 5, 5, 0, 0.6f), Thorn.Lighten(0.2f));
         c.Fill(Shape.Circle(48, 14, 3.5f), Palette.Gold);
         c.Fill(Shape.RoundRect(39, 24, 5, 40, 2.5f), Palette.Shine, 0.5f);
-        _ = green;
+        // its pot, striped in warning red and white
+        var pot = Shape.Polygon(new(22, 128), new(74, 128), new(68, 158), new(28, 158));
+        c.Fill(pot, Palette.Warning);
+        c.Save();
+        c.ClipTo(pot);
+        for (int i = -2; i < 8; i++)
+        {
+            float x = 14 + i * 16;
+            c.Fill(Shape.Polygon(new Vector2(x, 158), new(x + 8, 158), new(x + 22, 128), new(x + 14, 128)), Color.Hex("#FFF1E0"));
+        }
+        c.Restore();
+        c.Stroke(pot, 4, Palette.Outline(Palette.Warning));
+        c.Outlined(Shape.RoundRect(18, 124, 60, 9, 4), Paint.Vertical(Palette.Warning.Lighten(0.2f), Palette.Warning), Palette.Outline(Palette.Warning), 4);
     }
 }
