@@ -162,4 +162,34 @@ public class ChaserTests
         Assert.True(chaser.Object.IsRemoved);
         Assert.Equal(2, lv.Life1);
     }
+
+    [Fact]
+    public void Its_pupils_show_only_while_it_hunts_and_look_at_the_ball_and_it_cries_out_once_as_it_wakes()
+    {
+        var (lv, chaser) = Level(typeof(fallowplayer2), new Vector3(6, 4, 0), frames: 130);
+        var pupils = new SceneObject("pupils");
+        pupils.SetParent(chaser.Object);
+        pupils.Placement.LocalPosition = new Vector3(0, 0.06f, 0);
+        var eyes = pupils.Add(new SpriteRenderer());
+        lv.Runtime.AddToScene(pupils);
+        pupils.Add(new ChaserLook { wake = GameRig.Clip("wake"), reach = 0.1f });
+        lv.Frames(2);
+        var body = chaser.Object.Get<AnimationStateMachine>()!;
+        Assert.Equal((false, 0), (eyes.Enabled, body.GetInteger("awake")));
+
+        chaser.isfallow = 1;
+        lv.Frames(2);
+        Assert.Equal((true, 1, 1), (eyes.Enabled, body.GetInteger("awake"), lv.Played("wake")));
+        var look = pupils.Placement.LocalPosition - new Vector3(0, 0.06f, 0);
+        var way = Vector2.Normalize(lv.Player.Placement.Position2 - chaser.Placement.Position2) * 0.1f;
+        Assert.Equal(way.X, look.X, 3);
+        Assert.Equal(way.Y, look.Y, 3);
+
+        chaser.isfallow = 0;
+        lv.Frames(1);
+        Assert.False(eyes.Enabled);
+        chaser.isfallow = 1;
+        lv.Frames(1);
+        Assert.Equal(2, lv.Played("wake")); // woken again
+    }
 }

@@ -200,4 +200,29 @@ public class ColourZombieTests
         lv.Seconds(0.5);
         Assert.True(zombie.IsRemoved);
     }
+
+    // What a player who cannot tell the colours apart still sees: one more crack per stomp, and the face crossed out.
+    [Fact]
+    public void The_stomps_taken_show_as_cracks_and_the_face_dies_with_it()
+    {
+        SpriteRenderer marks = null!, face = null!;
+        var (lv, zombie, cube) = Level(3);
+        marks = new SceneObject("marks").Add(new SpriteRenderer { Enabled = false });
+        face = new SceneObject("face").Add(new SpriteRenderer { Picture = "colourzombie.face" });
+        marks.Object.SetParent(zombie);
+        face.Object.SetParent(zombie);
+        lv.Runtime.AddToScene(marks.Object);
+        lv.Runtime.AddToScene(face.Object);
+        zombie.Add(new ColourZombieLook { marks = marks, face = face });
+        lv.Frames(1);
+        Assert.False(marks.Enabled);
+        for (int hits = 1; hits <= 3; hits++)
+        {
+            Stomp(lv, zombie);
+            lv.Frames(1);
+            Assert.Equal((true, "colourzombie.hit" + hits), (marks.Enabled, marks.Picture));
+            Assert.Equal(hits < 3 ? "colourzombie.face" : "colourzombie.face.dead", face.Picture);
+            lv.Seconds(0.4);
+        }
+    }
 }
