@@ -30,6 +30,9 @@ public class GameManger : Behaviour
     private SceneObject? player;
     private CatControl? playerscript;
 
+    // Shown at the goal: what the run earned (not part of the manager's own sequences).
+    public FinishPanel? finish;
+
     // Each star fills this much of the bar; 15 stars give 0.999.
     private const float StarFill = 0.0666f;
 
@@ -207,6 +210,7 @@ public class GameManger : Behaviour
         if (stars >= 15) Store.Set(levelnumber, 3);
         if (stars >= 10 && stars <= 14 && stored != 3) Store.Set(levelnumber, 2);
         if (stars >= 5 && stars <= 9 && stored != 2 && stored != 3) Store.Set(levelnumber, 1);
+        finish?.Show(levelnumber, stars, stars >= 15 ? 3 : stars >= 10 ? 2 : stars >= 5 ? 1 : 0);
 
         Store.Set("counterc1", 0);
         Store.Set("counterc2", 0);

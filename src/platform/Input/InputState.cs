@@ -19,15 +19,13 @@ public sealed class InputState
     private readonly List<IInputFeeder> _feeders = new();
     private float _nextWheel;
 
-    // What the devices or the script gave this frame, before the feeders: replays store this.
-    private float _frameHorizontal, _frameRawH, _frameRawV, _frameWheel;
-    private bool _frameJump, _frameSpace, _framePause;
-    private NavKeys _frameNav;
-    private readonly List<PointerSample> _framePointers = new();
+    private readonly CapturedInput _frame = new();
 
     private sealed class ButtonState
     {
-        public bool Held, WasHeld, Next, Fed;
+        // Pressed: held at some moment since the last frame; a press that began and ended between
+        // two game frames (a fast display runs drawn frames with no game frame) still counts once.
+        public bool Held, WasHeld, Next, Fed, Pressed;
     }
 
     public const string Horizontal = "Horizontal";
@@ -72,6 +70,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A key or a gamepad did something this frame (an axis off its rest, a button held): not the mouse or a touch.</summary>
+    public bool KeysOrPadUsed => _frame.KeysOrPad;
+
     /// <summary>Mouse wheel movement in this frame (notches, positive away from the user).</summary>
     public float Wheel { get; private set; }
 
@@ -80,11 +81,22 @@ public sealed class InputState
     public void SetAxis(string name, float value) => _axes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
     public void SetAxisRaw(string name, float value) => _rawAxes[name] = float.IsNaN(value) ? 0f : MathF.Sign(value);
 
-    /// <summary>Sets what a button will read in the next frame.</summary>
-    public void SetButton(string name, bool held) => State(name).Next = held;
+    /// <summary>Sets what a button will read in the next frame (a press since the last frame is kept even if released again).</summary>
+    public void SetButton(string name, bool held)
+    {
+        var b = State(name);
+        b.Next = held;
+        b.Pressed |= held;
+    }
 
     /// <summary>Wheel movement for the next frame; it counts once.</summary>
     public void SetWheel(float notches) => _nextWheel = float.IsFinite(notches) ? notches : 0f;
+
+    /// <summary>Adds wheel movement for the next frame (devices sampled more often than game frames run).</summary>
+    public void AddWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _nextWheel += notches;
+    }
 
     /// <summary>The full set of pointers for the next frame; any pointer not named goes up.</summary>
     public void SetPointers(ReadOnlySpan<PointerSample> samples)
@@ -174,7 +186,8 @@ public sealed class InputState
         foreach (var b in _buttons.Values)
         {
             b.WasHeld = b.Held;
-            b.Held = b.Next || b.Fed;
+            b.Held = b.Next || b.Fed || b.Pressed;
+            b.Pressed = false;
         }
     }
 
@@ -182,7 +195,7 @@ public sealed class InputState
     {
         _axes.Clear();
         _rawAxes.Clear();
-        foreach (var b in _buttons.Values) b.Next = false;
+        foreach (var b in _buttons.Values) b.Next = b.Pressed = false;
         for (int i = 0; i < _pointers.Count; i++) _pointers[i].Present = false;
         _nextWheel = 0;
     }
@@ -216,12 +229,7 @@ public sealed class InputState
     /// What the devices or the script gave the current frame, before the touch controls added
     /// theirs; a replay of these frames feeds the controls again and gets the same result.
     /// </summary>
-    public InputFrame FrameInput => new(_frameHorizontal, _frameRawH, _frameRawV, _frameJump, _frameSpace, _framePause)
-    {
-        Nav = _frameNav,
-        Wheel = _frameWheel,
-        Pointers = _framePointers.Count == 0 ? null : _framePointers.ToArray(),
-    };
+    public InputFrame FrameInput => _frame.ToFrame();
 
     public void Apply(InputFrame f)
     {
@@ -246,7 +254,7 @@ public sealed class InputState
         return b;
     }
 
-    private bool NextOf(string name) => _buttons.TryGetValue(name, out var b) && b.Next;
+    private bool NextOf(string name) => _buttons.TryGetValue(name, out var b) && (b.Next || b.Pressed);
 
     private NavKeys NextNav()
     {
@@ -261,19 +269,20 @@ public sealed class InputState
 
     private void CaptureFrameInput()
     {
-        _frameHorizontal = _axes.GetValueOrDefault(Horizontal);
-        _frameRawH = GetAxisRaw(Horizontal);
-        _frameRawV = GetAxisRaw(Vertical);
-        _frameJump = NextOf(Jump);
-        _frameSpace = NextOf(Space);
-        _framePause = NextOf(Pause);
-        _frameNav = NextNav();
-        _frameWheel = _nextWheel;
-        _framePointers.Clear();
+        var f = _frame;
+        f.Horizontal = _axes.GetValueOrDefault(Horizontal);
+        f.RawHorizontal = GetAxisRaw(Horizontal);
+        f.RawVertical = GetAxisRaw(Vertical);
+        f.Jump = NextOf(Jump);
+        f.Space = NextOf(Space);
+        f.Pause = NextOf(Pause);
+        f.Nav = NextNav();
+        f.Wheel = _nextWheel;
+        f.Pointers.Clear();
         for (int i = 0; i < _pointers.Count; i++)
         {
             var p = _pointers[i];
-            if (p.Present) _framePointers.Add(new PointerSample(p.Id, p.NextPosition, p.NextHeld));
+            if (p.Present) f.Pointers.Add(new PointerSample(p.Id, p.NextPosition, p.NextHeld));
         }
     }
 }
