@@ -40,6 +40,7 @@ public sealed class RaycastMover : Component
     /// <param name="standingOnPlatform">The character stands on a moving platform: it counts as touching below.</param>
     public void Move(Vector2 displacement, Vector2 input, bool standingOnPlatform)
     {
+        bool wasBelow = Below;
         Above = Below = Left = Right = false;
         _lastSlopeAngle = SlopeAngle;
         ClimbingSlope = DescendingSlope = false;
@@ -60,6 +61,7 @@ public sealed class RaycastMover : Component
         if (d.Y < 0) Descend(ref d);
         Horizontal(ref d);
         if (d.Y != 0) Vertical(ref d);
+        if (wasBelow && !Below && displacement.Y <= 0 && d.X != 0) SnapDown(ref d);
         Placement.Position2 += d;
         if (standingOnPlatform) Below = true;
     }
@@ -197,6 +199,33 @@ public sealed class RaycastMover : Component
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Walking over a crest (flat onto a slope going down, a slope onto a flat top) leaves the box a
+    /// hair above the ground for one move. Ground that a walkable slope would reach in this move's
+    /// sideways travel keeps it down, so it stays on the ground without a hop.
+    /// </summary>
+    private void SnapDown(ref Vector2 d)
+    {
+        float skin = Skin;
+        float reach = MathF.Tan(MaxSlope * (MathF.PI / 180f)) * MathF.Abs(d.X) + skin;
+        int rays = Math.Max(2, VerticalRays);
+        float spacing = (_br.X - _bl.X) / (rays - 1);
+        float best = float.MaxValue, angle = 0;
+        for (int i = 0; i < rays; i++)
+        {
+            var origin = _bl + new Vector2(spacing * i + d.X, d.Y);
+            if (!Cast(origin, new Vector2(0, -1), reach + skin, out var hit) || hit.Distance >= best) continue;
+            float a = AngleFromUp(hit.Normal);
+            if (a > MaxSlope) continue;
+            (best, angle) = (hit.Distance, a);
+        }
+        if (best == float.MaxValue) return;
+        d.Y -= MathF.Max(best - skin, 0);
+        Below = true;
+        SlopeAngle = angle;
+        DescendingSlope = angle > 0 && !ClimbingSlope;
     }
 
     protected internal override void OnCloned() => _world = null;
