@@ -439,11 +439,27 @@ public class MenuScenesTests
         Assert.Equal(17, rig.Store.Get("totalstarnew"));
         Assert.Equal(2, rig.Store.Get("level3"));
 
-        rig.Click("canvas/board/level12");
-        rig.Click("canvas/board/level24");
-        Assert.Equal(["hlevel2", "hlevel24"], rig.Failed);
-
         rig.Click("canvas/back");
         Assert.Equal("menu2", rig.Scene);
+    }
+
+    // The level select's "Bonus" button is the way in; the list's back button and every button of
+    // the list lead where they say (button 12 to the twelfth level, not the second).
+    [Fact]
+    public void The_bonus_button_of_the_level_select_opens_the_level_list_whose_buttons_load_their_levels()
+    {
+        var rig = new RealMenuRig();
+        rig.Enter("menu2");
+        rig.Click("canvas/bonus");
+        Assert.Equal("levellist", rig.Scene);
+        rig.Click("canvas/back");
+        Assert.Equal("menu2", rig.Scene);
+
+        for (int n = 1; n <= 24; n++)
+        {
+            rig.Enter("levellist");
+            rig.Click($"canvas/board/level{n}");
+            Assert.Equal($"hlevel{n}", rig.Scene);
+        }
     }
 }

@@ -32,6 +32,9 @@ public class GameManger : Behaviour
     private SceneObject? player;
     private CatControl? playerscript;
 
+    // The raycast character of the "hlevel" scenes, when it is the player: frozen by switching it off.
+    private Player? runner;
+
     // Each star fills this much of the bar; 15 stars give 0.999.
     private const float StarFill = 0.0666f;
 
@@ -67,6 +70,7 @@ public class GameManger : Behaviour
         yield return Wait.For(0.2);
         player = FindByTag("p");
         playerscript = player?.Get<CatControl>();
+        runner = player?.Get<Player>();
         yield return Wait.For(1);
     }
 
@@ -149,6 +153,7 @@ public class GameManger : Behaviour
             playerscript.movespeed1 = 130;
             playerscript.m_JumpForce = 3000;
         }
+        if (runner != null) runner.Enabled = true;
         Store.Set("life1", Store.Get("life1") - 1);
     }
 
@@ -246,6 +251,7 @@ public class GameManger : Behaviour
 
     private void Freeze()
     {
+        if (runner != null) runner.Enabled = false;
         if (playerscript == null) return;
         playerscript.stopit = 0;
         playerscript.movespeed1 = 0;
