@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 
 namespace Rollstar.Game;
 
@@ -16,6 +15,7 @@ public class PlayerLook : Behaviour
     public AnimationStateMachine? anim;
     public ParticleEmitter? dust;
     public SoundClip? jumpclip;
+    public SoundClip? walljumpclip;
     public SoundClip? landclip;
 
     // Seconds the kick-off pose holds after a wall jump.
@@ -47,9 +47,10 @@ public class PlayerLook : Behaviour
         bool sliding = player.WallSliding && !below;
 
         // a jump is a sudden rise of the vertical speed (from the ground, a wall, or just after a ledge)
+        anim?.ResetTrigger("land");
         if (v.Y > lastVy + 4 && v.Y > 0)
         {
-            voice?.PlayOnce(jumpclip);
+            voice?.PlayOnce(wasSliding ? walljumpclip : jumpclip);
             if (wasSliding) kickLeft = wallJumpPose;
         }
         if (below && !wasBelow && lastVy < -6)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 using PlayerBehaviour = Rollstar.Game.Player;
 
 namespace Rollstar.Game.Tests.Player;
