@@ -15,8 +15,8 @@ namespace Rollstar.Game;
 ///   "runner.slide"                           sliding down a wall in front of it, hand and boot on the wall
 ///   "runner.walljump"                        kicking off a wall behind it
 ///   "runner.dead"                            x eyes, arms flung out
-/// Canvas: 160 × 160 units, 100 to a world unit. The boots rest on y = 137.5, the body is 70 wide
-/// about x = 80: drawn 1.6 × 1.6 over a 0.7 × 1.15 box, the boots meet the box's bottom.
+/// Canvas: 160 × 160 units. The boots rest on y = 137.5 and the body is 70 wide about x = 80, so
+/// drawn 1.81 × 1.81 over the runner's 0.8 × 1.3 box the boots meet the box's bottom.
 /// </summary>
 public static class RunnerPictures
 {
