@@ -56,6 +56,7 @@ public sealed class RaycastMover : Component
             return;
         }
         SetCorners();
+        if (!wasBelow) Unsink();
         var d = displacement;
         _asked = d;
         if (d.X != 0) FaceDirection = d.X < 0 ? -1 : 1;
@@ -200,6 +201,30 @@ public sealed class RaycastMover : Component
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A box put down with its bottom in the ground (a respawn point set a little low) would see no
+    /// ground under it, its rays starting inside, and fall through: it stands back up on it.
+    /// </summary>
+    private void Unsink()
+    {
+        float skin = Skin;
+        float half = (_tl.Y - _bl.Y) / 2 + skin;
+        var centre = new Vector2(0, _bl.Y + half - skin);
+        int rays = Math.Max(2, VerticalRays);
+        float spacing = (_br.X - _bl.X) / (rays - 1);
+        float lift = 0;
+        for (int i = 0; i < rays; i++)
+        {
+            var origin = new Vector2(_bl.X + spacing * i, centre.Y);
+            if (!Cast(origin, new Vector2(0, -1), half, out var hit) || hit.Distance <= 0) continue;
+            if (AngleFromUp(hit.Normal) > MaxSlope) continue;
+            lift = MathF.Max(lift, half - hit.Distance);
+        }
+        if (lift <= 1e-5f) return;
+        Placement.Position2 += new Vector2(0, lift);
+        SetCorners();
     }
 
     /// <summary>

@@ -183,4 +183,18 @@ public class RaycastMoverTests
         }
         Assert.True(lastX > 4 + 2 * run + 1, "never came down the far side");
     }
+
+    // Put down a little into the ground (a respawn point set low), it stands back on it; put down
+    // above it, it falls as usual.
+    [Theory]
+    [InlineData(0.45f, 0.5f)]
+    [InlineData(0.2f, 0.5f)]
+    [InlineData(0.9f, 0.5f)]
+    public void A_box_put_into_the_ground_stands_back_on_it(float startY, float restY)
+    {
+        var (_, m) = Rig(rt => Make.Ground(rt), new Vector2(0, startY));
+        for (int i = 0; i < 20; i++) m.Move(new Vector2(0, -0.05f));
+        Assert.Equal(restY, m.Placement.Position.Y, 3);
+        Assert.True(m.Below);
+    }
 }
