@@ -19,8 +19,8 @@ public class CameraFocus : Behaviour
     // Units above the runner's centre the view is aimed at when it stands.
     public float height = 1.4f;
 
-    // How far it may rise above, or drop below, the last height it stood at before the view follows.
-    public float riseMargin = 2.5f;
+    // How far it may rise above (a full jump is 4), or drop below, the last height it stood at before the view follows.
+    public float riseMargin = 4.2f;
     public float dropMargin = 1f;
 
     private Player? player;

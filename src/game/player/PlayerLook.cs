@@ -44,14 +44,17 @@ public class PlayerLook : Behaviour
         if (player == null || mover == null || !player.Enabled) return;
         var v = player.Velocity;
         bool below = mover.Below;
-        bool sliding = player.WallSliding && !below;
-
         // a jump is a sudden rise of the vertical speed (from the ground, a wall, or just after a ledge)
+        bool jumped = v.Y > lastVy + 4 && v.Y > 0;
+        // the frame of a wall jump still began on the wall
+        bool offWall = jumped && (wasSliding || player.WallSliding);
+        bool sliding = player.WallSliding && !below && !jumped;
+
         anim?.ResetTrigger("land");
-        if (v.Y > lastVy + 4 && v.Y > 0)
+        if (jumped)
         {
-            voice?.PlayOnce(wasSliding ? walljumpclip : jumpclip);
-            if (wasSliding) kickLeft = wallJumpPose;
+            voice?.PlayOnce(offWall ? walljumpclip : jumpclip);
+            if (offWall) kickLeft = wallJumpPose;
         }
         if (below && !wasBelow && lastVy < -6)
         {

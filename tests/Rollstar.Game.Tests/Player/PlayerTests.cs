@@ -273,4 +273,32 @@ public class PlayerTests
         if (!jumps) Assert.Equal(0f, fastest);
         else Assert.InRange(fastest, held ? 19f : 9f, held ? 20f : 10f);
     }
+
+    // The level manager knows only the ball's freeze; the runner it freezes by switching it off.
+    [Fact]
+    public void The_level_manager_freezes_the_runner_during_a_side_hit_and_for_good_at_a_death()
+    {
+        var lv = new LevelRig
+        {
+            Extra = (rt, _) =>
+            {
+                var o = rt.Create("runner", "p", new Vector3(0, 5, 0));
+                o.Add(new RaycastMover { LayerMask = -1 });
+                o.Add(new PlayerBehaviour());
+            },
+        };
+        lv.Store.Set("selection", 0); // no ball shown: the runner is the player
+        lv.Start();
+        var runner = lv.Runtime.FindByTag("p")!.Get<PlayerBehaviour>()!;
+
+        lv.Manager.OnZombiePush1();
+        Assert.False(runner.Enabled);
+        lv.Seconds(0.35);
+        Assert.True(runner.Enabled);
+
+        lv.Manager.Die();
+        Assert.False(runner.Enabled);
+        lv.Seconds(2);
+        Assert.False(runner.Enabled);
+    }
 }
