@@ -11,6 +11,7 @@ var all = new (string Name, Action Run)[]
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
     ("runs", RunFigures.Run),
+    ("runner", RunnerFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();
