@@ -74,6 +74,9 @@ public class Player : Behaviour
     public override void Frame()
     {
         float dt = Clock.FrameTime;
+        // A stopped clock (the pause menu) stops the runner too: no keys are taken, so a button
+        // pressed in the menu does not jump when the game goes on.
+        if (!(dt > 0)) return;
         var input = new Vector2(Input.GetAxisRaw(InputState.Horizontal), Input.GetAxisRaw(InputState.Vertical));
         InputAxes = input;
         bool left = controller?.Left ?? false, right = controller?.Right ?? false, below = controller?.Below ?? false;

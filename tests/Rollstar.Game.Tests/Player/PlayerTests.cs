@@ -138,6 +138,23 @@ public class PlayerTests
     }
 
     [Fact]
+    public void With_the_clock_stopped_it_stands_still_and_a_press_does_not_jump_later()
+    {
+        var s = new Stage(new(-10, 0.5f), wall: false);
+        s.Frames(3);
+        var at = s.At;
+        s.Rig.Runtime.Clock.Scale = 0;
+        s.Hold(1, space: true);
+        s.Frames(5);
+        Assert.Equal(at, s.At);
+        s.Hold(0, space: false);
+        s.Frames(1);
+        s.Rig.Runtime.Clock.Scale = 1;
+        s.Frames(10);
+        Assert.Equal(at.Y, s.At.Y, 3);
+    }
+
+    [Fact]
     public void Sliding_down_a_wall_goes_no_faster_than_three()
     {
         var s = new Stage(new(1.9f, 9));
