@@ -110,6 +110,8 @@ public sealed class HLevelTests
         Assert.True(run.HoldUntil(Keys(0.6f), () => run.Requested.Count > 0, 60 * 5), "no scene was asked for after the goal");
         Assert.Equal([next], run.Requested);
         Assert.Equal(3, run.Store.Get($"hlevel{n}"));
+        var finish = run.Named("finish").Get<FinishPanel>()!;
+        Assert.Equal(($"Bonus {n}", "15 stars"), (finish.levelname!.Text, finish.starcount!.Text));
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public static class RaylibInput
         input.SetButton(InputState.NavLeft, navLeft);
         input.SetButton(InputState.NavRight, navRight);
         input.SetButton(InputState.Submit, submit);
-        input.SetWheel(Raylib.GetMouseWheelMove());
+        input.AddWheel(Raylib.GetMouseWheelMove());
 
         int n = 0;
         var mouse = screenToVirtual(Raylib.GetMousePosition());

@@ -30,6 +30,9 @@ public class GameManger : Behaviour
     private SceneObject? player;
     private CatControl? playerscript;
 
+    // Shown at the goal: what the run earned (not part of the manager's own sequences).
+    public FinishPanel? finish;
+
     // The raycast character of the "hlevel" scenes, when it is the player: frozen by switching it off.
     private Player? runner;
 
@@ -212,6 +215,7 @@ public class GameManger : Behaviour
         if (stars >= 15) Store.Set(levelnumber, 3);
         if (stars >= 10 && stars <= 14 && stored != 3) Store.Set(levelnumber, 2);
         if (stars >= 5 && stars <= 9 && stored != 2 && stored != 3) Store.Set(levelnumber, 1);
+        finish?.Show(levelnumber, stars, stars >= 15 ? 3 : stars >= 10 ? 2 : stars >= 5 ? 1 : 0);
 
         Store.Set("counterc1", 0);
         Store.Set("counterc2", 0);

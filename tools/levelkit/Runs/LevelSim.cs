@@ -145,7 +145,7 @@ public sealed class LevelSim
         {
             GoalReached = true;
             GoalTime = Time;
-            _starsAtGoal = LiveStars().ToList();
+            _starsLeftAtGoal = StarsLeft().ToList();
             Events.Add($"goal with {MostStars} stars");
         }
     }
@@ -208,12 +208,10 @@ public sealed class LevelSim
         }
     }
 
-    /// <summary>Stars not taken yet (at the goal, those left in the level then, not in the scene after it).</summary>
-    public IEnumerable<Vector2> StarsLeft() => _starsAtGoal ?? LiveStars();
+    private List<Vector2>? _starsLeftAtGoal;
 
-    private List<Vector2>? _starsAtGoal;
-
-    private IEnumerable<Vector2> LiveStars() =>
+    /// <summary>Stars not taken when the ball reached the goal (or not taken yet): where a run that fell short could find more.</summary>
+    public IEnumerable<Vector2> StarsLeft() => _starsLeftAtGoal ??
         Runtime.FindAllByTag("star").Where(o => o.ActiveInHierarchy && !o.IsRemoved)
                .Select(o => new Vector2(o.Placement.Position.X, o.Placement.Position.Y + MapHeight));
 
