@@ -107,11 +107,13 @@ public sealed class HLevelTests
         var goal = run.Named("goal").Placement.Position2;
         run.Ball.Placement.Position = new Vector3(goal.X - 2.5f, goal.Y + 0.7f, 0);
         run.Store.Set("star", 15);
-        Assert.True(run.HoldUntil(Keys(0.6f), () => run.Requested.Count > 0, 60 * 5), "no scene was asked for after the goal");
+        var finish = run.Named("finish");
+        Assert.True(run.HoldUntil(Keys(0.6f), () => finish.ActiveSelf, 60 * 3), "the runner never reached the goal");
+        var panel = finish.Get<FinishPanel>()!;
+        Assert.Equal(($"Bonus {n}", "15 stars"), (panel.levelname!.Text, panel.starcount!.Text));
+        Assert.True(run.RunUntilNextScene(60 * 3), "no scene was asked for after the goal");
         Assert.Equal([next], run.Requested);
         Assert.Equal(3, run.Store.Get($"hlevel{n}"));
-        var finish = run.Named("finish").Get<FinishPanel>()!;
-        Assert.Equal(($"Bonus {n}", "15 stars"), (finish.levelname!.Text, finish.starcount!.Text));
     }
 
     [Fact]
