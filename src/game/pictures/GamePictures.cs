@@ -21,6 +21,7 @@ public static class GamePictures
         RollingHazardPictures.Register(lib);
         ColourZombiePictures.Register(lib);
         ShieldFlagPictures.Register(lib);
+        RunnerPictures.Register(lib);
         return lib;
     }
 }

@@ -25,6 +25,8 @@ public class GameSoundsTests
     [InlineData("colourhit", 0.2, 0.6)]
     [InlineData("colourblast", 0.5, 1.2)]
     [InlineData("pursuer", 1.0, 2.0)]
+    [InlineData("land", 0.08, 0.2)]
+    [InlineData("walljump", 0.15, 0.3)]
     public void Each_effect_has_its_length_is_audible_and_never_clips(string name, double min, double max)
     {
         var clip = GameSounds.Library.Get(name);
