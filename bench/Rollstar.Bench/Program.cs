@@ -9,8 +9,10 @@ var all = new (string Name, Action Run)[]
     ("physics", PhysicsFigures.Run),
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
+    ("desert", DesertFigures.Run),
     ("runs", RunFigures.Run),
     ("world1", WorldOneFigures.Run),
+    ("runner", RunnerFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 if (args.Length > 1 || (args.Length == 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))

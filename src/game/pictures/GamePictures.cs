@@ -18,6 +18,13 @@ public static class GamePictures
         PadPictures.Register(lib);
         MoverPictures.Register(lib);
         WheelPictures.Register(lib);
+        ChaserPictures.Register(lib);
+        PursuerPictures.Register(lib);
+        KeyPictures.Register(lib);
+        RollingHazardPictures.Register(lib);
+        ColourZombiePictures.Register(lib);
+        ShieldFlagPictures.Register(lib);
+        RunnerPictures.Register(lib);
         return lib;
     }
 }
