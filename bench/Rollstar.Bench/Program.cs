@@ -9,7 +9,10 @@ var all = new (string Name, Action Run)[]
     ("physics", PhysicsFigures.Run),
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
+    ("desert", DesertFigures.Run),
     ("runs", RunFigures.Run),
+    ("world1", WorldOneFigures.Run),
+    ("runner", RunnerFigures.Run),
     ("ghost", GhostFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));

@@ -12,7 +12,7 @@ public sealed class LevelPlayTests
     {
         { "clevel1", "level1", "clevel2" },
         { "clevel2", "level2", "clevel3" },
-        { "clevel3", "level3", "clevel4" }, // not built yet: asked for, reported, nothing breaks
+        { "clevel3", "level3", "clevel4" },
     };
 
     [Theory]
@@ -92,7 +92,7 @@ public sealed class LevelPlayTests
         return run;
     }
 
-    private static SceneObject Zombie(LevelRun run) => run.Runtime.FindAllByTag("enemy").Single();
+    private static SceneObject Zombie(LevelRun run) => run.Runtime.FindAllByTag("zom").Single();
 
     [Fact]
     public void Rolling_into_the_zombie_throws_the_ball_back_and_costs_a_heart()

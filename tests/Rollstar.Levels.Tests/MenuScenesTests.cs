@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollstar.Game;
+using Rollstar.LevelKit;
 
 namespace Rollstar.Levels.Tests;
 
@@ -325,21 +326,21 @@ public class MenuScenesTests
     [Fact]
     public void A_level_that_is_not_in_the_build_leaves_a_way_back_from_the_loading_screen()
     {
-        // Level 4 is open once level 3 is rated, and its scene is not in this build.
+        // Level 15 is open once level 14 is rated, and its scene is not in this build.
         var rig = new RealMenuRig();
-        rig.Store.Set("level3", 1);
+        rig.Store.Set("level14", 1);
         rig.Enter("menu2");
         rig.Seconds(1);
-        rig.Click("canvas/pages/lm11/b4");
+        rig.Click("canvas/pages/lm11/b15");
         Assert.True(rig.Find("canvas/loading").ActiveSelf);
-        Assert.Equal(4, rig.Behaviour<menulevel>().counter);
+        Assert.Equal(15, rig.Behaviour<menulevel>().counter);
         rig.Seconds(3.6);
 
-        Assert.Equal(["clevel4"], rig.Failed);
+        Assert.Equal(["clevel15"], rig.Failed);
         Assert.Equal("menu2", rig.Scene);
         Assert.True(rig.Find("canvas/loading/failed").ActiveSelf);
         Assert.False(rig.Find("canvas/loading/working").ActiveSelf);
-        Assert.Contains("clevel4", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
+        Assert.Contains("clevel15", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
 
         rig.Click("canvas/loading/failed/ok");
         Assert.False(rig.Find("canvas/loading").ActiveSelf);
@@ -446,14 +447,38 @@ public class MenuScenesTests
         Assert.Equal("menu2", rig.Scene);
     }
 
+    // The level select's "Bonus" button is the way in; the list's back button and every button of
+    // the list lead where they say (button 12 to the twelfth level, not the second).
+    [Fact]
+    public void The_bonus_button_of_the_level_select_opens_the_level_list_whose_buttons_load_their_levels()
+    {
+        var rig = new RealMenuRig();
+        rig.Enter("menu2");
+        rig.Click("canvas/bonus");
+        Assert.Equal("levellist", rig.Scene);
+        rig.Click("canvas/back");
+        Assert.Equal("menu2", rig.Scene);
+
+        for (int n = 1; n <= 24; n++)
+        {
+            rig.Enter("levellist");
+            rig.Click($"canvas/board/level{n}");
+            Assert.Equal($"hlevel{n}", rig.Scene);
+        }
+    }
+
+    // A copy of the assets without the twelfth level's map: its button ends on the level select.
     [Fact]
     public void A_level_of_the_list_that_is_not_in_the_build_ends_on_the_level_select()
     {
+        using var assets = new AssetsCopy();
+        File.Delete(assets.Of("levels", "hlevel12.tmj"));
         var rig = new RealMenuRig();
+        LevelData.Install(rig.Runtime, LevelSim.NewLoader(assets.Root));
         rig.Enter("levellist");
         rig.Click("canvas/board/level12");
-        Assert.Equal(["hlevel2"], rig.Failed);
-        Assert.Contains("hlevel2", rig.Runtime.Scenes.LastError);
+        Assert.Equal(["hlevel12"], rig.Failed);
+        Assert.Contains("hlevel12", rig.Runtime.Scenes.LastError);
         rig.Seconds(rig.Runtime.Scenes.Fallback.WaitSeconds + 0.2);
         Assert.Equal("menu2", rig.Scene);
     }

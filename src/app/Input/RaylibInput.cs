@@ -12,6 +12,7 @@ public static class RaylibInput
 {
     private const float StickDeadZone = 0.2f;
     private const float StickNavigate = 0.6f;
+    private const float StickRaw = 0.5f;
     private const int TouchIdBase = 1000;
 
     private static readonly PointerSample[] Samples = new PointerSample[11];
@@ -70,8 +71,8 @@ public static class RaylibInput
             if (padX == 0 && MathF.Abs(stickX) > StickDeadZone) padX = stickX;
             // The stronger of keyboard and pad steers.
             if (MathF.Abs(padX) > MathF.Abs(horizontal)) horizontal = padX;
-            if (rawH == 0) rawH = (boundRight ? 1f : 0f) - (boundLeft ? 1f : 0f);
-            if (rawV == 0) rawV = (dUp ? 1f : 0f) - (dDown ? 1f : 0f);
+            rawH = RawAxis(rawH, (boundRight ? 1f : 0f) - (boundLeft ? 1f : 0f), stickX);
+            rawV = RawAxis(rawV, (dUp ? 1f : 0f) - (dDown ? 1f : 0f), stickY);
             jump |= padJump;
             space |= padJump;
             // menus always take the bottom button, whatever jumps
@@ -170,6 +171,17 @@ public static class RaylibInput
     {
         foreach (var b in buttons) if (Raylib.IsGamepadButtonDown(pad, b)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// A raw axis (−1, 0 or 1) from the keys, else the d-pad, else the stick pushed past half way,
+    /// so the raycast character plays the same with either.
+    /// </summary>
+    public static float RawAxis(float keys, float dpad, float stick)
+    {
+        if (keys != 0) return MathF.Sign(keys);
+        if (dpad != 0) return MathF.Sign(dpad);
+        return float.IsFinite(stick) && MathF.Abs(stick) >= StickRaw ? MathF.Sign(stick) : 0;
     }
 
     /// <summary>Held now, or tapped since the last frame (then it reads as held for this one frame).</summary>

@@ -105,6 +105,7 @@ public sealed class Bot
         if (Current is { } waiting && now - MoveStarted > waiting.Patience && waiting.Waits)
             Stuck = $"{waiting.Where}: \"{waiting.Text}\" waited {waiting.Patience:0} s for nothing";
         WatchProgress(now);
+        if (Current?.Drive(this) is { } own) return own;
 
         if (AutoStomp && ground && !Airborne && Prey == null && !JumpWanted && LetGoUntil <= now) LookForPrey();
 
@@ -141,7 +142,7 @@ public sealed class Bot
     private void LookForPrey()
     {
         float dir = Hold < 0 ? -1 : 1;
-        foreach (var z in Sim.Runtime.FindAllByTag("enemy"))
+        foreach (var z in Zombies.Walkers(Sim.Runtime))
         {
             if (!Zombies.Alive(z)) continue;
             var d = z.Placement.Position2 - Sim.Position;
