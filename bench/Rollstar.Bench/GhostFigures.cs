@@ -8,8 +8,8 @@ namespace Rollstar.Bench;
 /// What the ghost of the best run costs. Each shipped level is played by its recorded run once to
 /// keep a best run, then again with its ghost following it: the update time of a frame (all of
 /// the frame loop, headless) on the slowest level, and against it the ghost's own work per frame
-/// (keeping the run's track and moving the ghost: the two behaviours' frame calls, timed alone over
-/// the whole recorded track). Bytes: allocated per frame by the ghost's work alone, and by whole
+/// (keeping the run's track and moving the ghost: what the times-and-ghosts service does at the
+/// end of a frame, timed alone over the whole recorded track). Bytes: allocated per frame by the ghost's work alone, and by whole
 /// frames in steady play with the ghost against without it.
 /// </summary>
 public static class GhostFigures
@@ -91,8 +91,8 @@ public static class GhostFigures
     }
 
     /// <summary>
-    /// The ghost's two frame calls, timed alone: the level loaded with its best run, then the calls
-    /// made once for every pose of the track (the run started again between rounds, outside the timing).
+    /// The ghost's work of a frame, timed alone: the level loaded with its best run, then the end of a
+    /// frame made once for every pose of the track (the run started again between rounds, outside the timing).
     /// </summary>
     private static (double Ns, double Bytes, int Poses) GhostWork(Replay replay, GhostShelf shelf)
     {
@@ -102,20 +102,15 @@ public static class GhostFigures
         host.Run(2);
         var manager = rt.FindByTag("GameManger")!;
         var recorder = manager.Get<RunRecorder>()!;
-        var ghost = manager.Get<GhostBall>()!;
         var runs = rt.Service<LevelRuns>()!;
         int poses = runs.Ghost!.Track.Count;
         double best = double.MaxValue, bytes = 0;
         for (int round = 0; round < 20; round++)
         {
-            runs.Begin(replay.Scene, 1);
+            runs.Begin(replay.Scene, 1, recorder);
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < poses; i++)
-            {
-                recorder.Frame();
-                ghost.Frame();
-            }
+            for (int i = 0; i < poses; i++) runs.Frame(rt);
             sw.Stop();
             long after = GC.GetAllocatedBytesForCurrentThread();
             double ns = sw.Elapsed.TotalNanoseconds / poses;

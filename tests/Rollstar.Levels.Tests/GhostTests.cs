@@ -17,35 +17,36 @@ public sealed class GhostTests : IDisposable
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 
-    private static Replay Shipped => Replay.Load(LevelRun.ReplayFile("clevel1"));
-
-    /// <summary>Plays clevel1's shipped run from its start to the load of the next level; returns the frames played.</summary>
-    private static int PlayToGoal(LevelRun run, Action<int>? eachFrame = null)
+    /// <summary>Plays a level's shipped run from its start to the load of the next scene (or its end); returns the frames played.</summary>
+    private static int PlayToGoal(LevelRun run, Action<int>? eachFrame = null, string level = "clevel1")
     {
-        var player = new ReplayPlayer(Shipped);
+        var player = new ReplayPlayer(Replay.Load(LevelRun.ReplayFile(level)));
         Assert.True(player.Start(run.Host), run.Runtime.Scenes.LastError);
         run.Requested.Clear();
         int n = 0;
         while (run.Requested.Count == 0 && player.Run(run.Host, 1) == 1) eachFrame?.Invoke(n++);
-        Assert.Equal(["clevel2"], run.Requested);
+        Assert.True(run.Runtime.Service<LevelRuns>()!.LastFinish?.Scene == level, $"the run of {level} did not finish");
         return n;
     }
 
     private GhostShelf Shelf() => new(_folder, new DebugLog(null));
 
-    [Fact]
-    public void A_finished_run_becomes_the_ghost_which_replays_it_frame_by_frame_without_touching_anything()
+    [Theory]
+    [InlineData("clevel1", "ball1")]
+    [InlineData("hlevel1", "runner.idle")] // the runner's levels: the ghost has the runner's look
+    public void A_finished_run_becomes_the_ghost_which_replays_it_frame_by_frame_without_touching_anything(string level, string look)
     {
         var shelf = Shelf();
         var run = new LevelRun(shelf: shelf);
         var first = new List<Vector2>();
-        PlayToGoal(run, _ => first.Add(run.Ball.Placement.Position2));
+        PlayToGoal(run, _ => first.Add(run.Ball.Placement.Position2), level);
         shelf.WaitIdle();
 
         // kept on the disk: a new shelf on the same folder reads it back whole
-        var kept = Shelf().Load("clevel1");
+        var kept = Shelf().Load(level);
         Assert.NotNull(kept);
         Assert.True(kept!.Stars >= 15, $"the shipped run reached the goal with {kept.Stars} stars");
+        Assert.Equal(level, kept.Scene);
         Assert.InRange(kept.Time, 5, 120);
         var runs = run.Runtime.Service<LevelRuns>()!;
         Assert.Equal(kept.Time, runs.LastFinish!.Value.Time);
@@ -58,6 +59,7 @@ public sealed class GhostTests : IDisposable
             if (frame < kept.Track.Count)
             {
                 Assert.True(g.ActiveInHierarchy, $"no ghost at frame {frame}");
+                Assert.Equal(look, g.Get<SpriteRenderer>()!.Picture);
                 Assert.Equal(kept.Track.Position(frame), g.Placement.Position2);
                 Assert.Equal(first[frame], g.Placement.Position2);
                 Assert.Null(g.GetInTree<Collider>());
@@ -65,7 +67,7 @@ public sealed class GhostTests : IDisposable
                 shown++;
             }
             frame++;
-        });
+        }, level);
         Assert.Equal(kept.Track.Count, shown);
         Assert.Equal(first.Count, frame);
     }

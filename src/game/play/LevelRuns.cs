@@ -14,7 +14,7 @@ public readonly record struct RunResult(string Scene, int Stars, double Time, do
 /// for any other scene ends it. The time is game time: a pause stops it. A best run recorded on
 /// another version of the level (its files' fingerprints differ) is dropped, never replayed wrong.
 /// </summary>
-public sealed class LevelRuns
+public sealed class LevelRuns : IFrameSystem
 {
     /// <summary>The setting that shows or hides the ghost (on unless the player turned it off).</summary>
     public const string GhostSetting = "ghost";
@@ -28,6 +28,8 @@ public sealed class LevelRuns
     private SortedDictionary<string, string>? _sources;
     private GhostRecording? _ghost;
     private int _ghostCursor;
+    private RunRecorder? _recorder;
+    private GhostBall? _ghostBall;
 
     private LevelRuns(Runtime runtime, GhostShelf shelf)
     {
@@ -41,6 +43,8 @@ public sealed class LevelRuns
     {
         var runs = new LevelRuns(runtime, shelf);
         runtime.SetService(runs);
+        // after the behaviours' frames: the ball (and a runner that moves in its frame) is where it ends up
+        runtime.FrameSystems.Add(runs);
         return runs;
     }
 
@@ -88,8 +92,9 @@ public sealed class LevelRuns
     private int _settingsVersion;
 
     /// <summary>A level's manager started: a new run, or the same one again after a death.</summary>
-    public void Begin(string scene, int character)
+    public void Begin(string scene, int character, RunRecorder? recorder = null)
     {
+        _recorder = recorder;
         if (_resume && _scene == scene)
         {
             _resume = false;
@@ -106,6 +111,22 @@ public sealed class LevelRuns
         _sources = Fingerprints(scene);
         _ghost = BestFor(scene, _sources);
         _ghostCursor = 0;
+    }
+
+    /// <summary>The ghost that shows the best run in the level now playing.</summary>
+    public void Show(GhostBall ghost) => _ghostBall = ghost;
+
+    /// <summary>The end of every frame: the run's clock and the ball's place, then the ghost moved to match.</summary>
+    public void Frame(Runtime runtime)
+    {
+        if (_recorder is not { IsLive: true } recorder) return;
+        var p = recorder.Ball?.Placement;
+        Frame(runtime.Clock.FrameTime, p?.Position2 ?? default, p?.Rotation ?? 0, recorder.Dying);
+        if (_ghostBall is { IsLive: true } ghost)
+        {
+            bool shown = GhostPose(out var at, out var turn, out int character);
+            ghost.Place(shown, at, turn, character);
+        }
     }
 
     /// <summary>One game frame of the run: the clock and where the ball is; nothing once the goal is reached.</summary>
@@ -132,12 +153,18 @@ public sealed class LevelRuns
     }
 
     /// <summary>The goal is reached with this many stars: the run's time, and the level's best run if it beats it.</summary>
-    public RunResult Finish(int stars)
+    public RunResult? Finish(int stars)
     {
-        var scene = _scene ?? _runtime.Scenes.Current ?? "";
+        // a level without a run recorder keeps no times
+        if (_scene == null)
+        {
+            LastFinish = null;
+            return null;
+        }
+        var scene = _scene;
         double? before = _ghost?.Time;
         int beforeStars = _ghost?.Stars ?? 0;
-        bool best = _scene != null && !_finished && (_ghost == null || _ghost.BeatenBy(stars, _time));
+        bool best = !_finished && (_ghost == null || _ghost.BeatenBy(stars, _time));
         if (best)
         {
             var rec = new GhostRecording(scene, _character, stars, _time, _track);

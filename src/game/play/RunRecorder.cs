@@ -2,28 +2,28 @@ namespace Rollstar.Game;
 
 /// <summary>
 /// Sits on the level manager's object and keeps the level's run: tells the times and ghosts
-/// (<see cref="LevelRuns"/>) that the level started, then, every frame, the game time that passed
-/// and where the ball is. Without that service (the level tools' runs) it does nothing.
+/// (<see cref="LevelRuns"/>) that the level started, and which ball to follow; they read where it
+/// is at the end of every frame, after everything has moved. Without that service (the level
+/// tools' runs) it does nothing.
 /// </summary>
 public class RunRecorder : Behaviour
 {
     public GameManger? manager;
 
-    private LevelRuns? runs;
     private SceneObject? ball;
 
-    public override void Begin()
+    /// <summary>The player's ball (or runner), once the character kept for this level is known.</summary>
+    public SceneObject? Ball
     {
-        runs = Runtime.Service<LevelRuns>();
-        runs?.Begin(Runtime.Scenes.Current ?? "", Store.Get("selection"));
+        get
+        {
+            // the characters not chosen go at the end of the first frame: look again until the one kept is found
+            if (ball == null || ball.IsRemoved || !ball.ActiveInHierarchy) ball = FindByTag("p");
+            return ball;
+        }
     }
 
-    public override void Frame()
-    {
-        if (runs == null) return;
-        // the characters not chosen go at the end of the first frame: look again until the one kept is found
-        if (ball == null || ball.IsRemoved || !ball.ActiveInHierarchy) ball = FindByTag("p");
-        var p = ball?.Placement;
-        runs.Frame(Clock.FrameTime, p?.Position2 ?? default, p?.Rotation ?? 0, manager != null && manager.Dying);
-    }
+    public bool Dying => manager != null && manager.Dying;
+
+    public override void Begin() => Runtime.Service<LevelRuns>()?.Begin(Runtime.Scenes.Current ?? "", Store.Get("selection"), this);
 }
