@@ -78,6 +78,13 @@ public sealed class ControlsPageTests
         rig.Click("canvas/defaults");
         Assert.Equal("A", rig.Button("canvas/board/keyleft2").Text);
         Assert.True(rig.Runtime.Service<InputBindings>()!.IsDefault);
+        // the keys reach the page's own buttons from the slots
+        rig.Runtime.Service<UiSystem>()!.Selection.Select(rig.Button("canvas/board/keyjump1"));
+        rig.Key(InputState.NavDown);
+        Assert.Equal("back", rig.Selection.Selected?.Object.Name);
+        rig.Runtime.Service<UiSystem>()!.Selection.Select(rig.Button("canvas/board/padjump2"));
+        rig.Key(InputState.NavDown);
+        Assert.Equal("defaults", rig.Selection.Selected?.Object.Name);
         // and Escape goes back to the front page
         rig.Key(InputState.Pause);
         rig.Frames(1);
