@@ -1,0 +1,8 @@
+using Rollstar.Platform;
+
+namespace Rollstar.Game;
+
+/// <summary>An empty marker; it does nothing.</summary>
+public class particalsestem : Behaviour
+{
+}
