@@ -15,6 +15,10 @@ namespace Rollstar.Game;
 /// Both move by the frame's duration, so the routine kind scrolls slower when frames are shorter
 /// than its 0.02 s. <c>newX</c> is a setting of the ball, not its speed: a row whose ball has a
 /// non-zero <c>newX</c> drifts on its own, which is how a level makes mist or clouds drift.
+/// Hung under the camera, a row covers the view wherever the camera goes as long as its pictures
+/// together are wider than the view, its widest picture and one frame's drift for each picture:
+/// a picture is moved on only once it is wholly out of view, and one placed beside a picture that
+/// already moved in the same pass overlaps it by that pass's drift.
 /// </summary>
 public abstract class BackgroundRow : Behaviour
 {
