@@ -10,7 +10,7 @@ public static class GameModule
         var scenesFile = AssetPaths.Of("scenes.json");
         runtime.Scenes.ReadList(scenesFile);
         LevelData.Install(runtime, AssetPaths.Root, TypeRegistry.For(typeof(GameModule).Assembly),
-            name => SoundLibrary.Shared.TryGet(name, out var clip) ? clip : null);
+            name => SoundLibrary.Shared.TryGet(name, out var clip) || MechanismSounds.TryGet(name, out clip) ? clip : null);
         LevelSelectScene.Register(runtime);
     }
 }

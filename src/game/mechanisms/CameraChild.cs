@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rollstar.Platform;
 
 namespace Rollstar.Game;
@@ -10,8 +11,9 @@ namespace Rollstar.Game;
 public class CameraChild : Behaviour
 {
     // True: the object stays where the level drew it, as seen from the camera then.
-    // False: its own position becomes its offset from the camera's centre.
+    // False: it goes to offset from the camera's centre, wherever the level put it.
     public bool keepPlace = true;
+    public Vector2 offset;
 
     public override void Begin() => StartRoutine(Attach());
 
@@ -24,6 +26,12 @@ public class CameraChild : Behaviour
             Log("no camera to hang the scenery under");
             yield break;
         }
-        Object.SetParent(camera.Object, keepPlace);
+        if (keepPlace)
+        {
+            Object.SetParent(camera.Object);
+            yield break;
+        }
+        Object.SetParent(camera.Object, keepWorld: false);
+        Placement.LocalPosition = new Vector3(offset.X, offset.Y, Placement.LocalPosition.Z);
     }
 }
