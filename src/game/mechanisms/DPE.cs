@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Ends the life when the ball enters; the level manager ignores the repeats.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Sets the entering ball's "pstate" to this kind's value (`w1` 4, `w2` 5).</summary>

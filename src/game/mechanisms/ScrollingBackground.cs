@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A scrolling row that passes in a routine every 0.02 s (see <see cref="BackgroundRow"/>).</summary>

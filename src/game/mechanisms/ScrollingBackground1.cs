@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A scrolling row that passes every frame (see <see cref="BackgroundRow"/>).</summary>

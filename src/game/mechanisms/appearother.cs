@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Shows <see cref="myobject"/> when the ball enters (a route that appears).</summary>

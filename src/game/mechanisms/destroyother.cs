@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Removes <see cref="myobject"/> <see cref="dealy"/> seconds after the ball enters (a route that crumbles away).</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Hides <see cref="mylisten"/> when it starts and shows it whenever the ball enters.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>When it starts, spawns the resource template "level1" at the place written in it; <see cref="level1"/> holds the copy.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A particle burst that stops emitting and takes itself away 0.8 s after it starts.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>
@@ -19,11 +17,6 @@ public static class MechanismSounds
         ["poof"] = Poof,
         ["trap"] = Trap,
     };
-
-    private static readonly Dictionary<string, SoundClip> Clips = All.ToDictionary(p => p.Key, p => new SoundClip(p.Key, p.Value), StringComparer.Ordinal);
-
-    /// <summary>The clip of that name, rendered on first use; false when it is not one of these.</summary>
-    public static bool TryGet(string name, out SoundClip clip) => Clips.TryGetValue(name, out clip!);
 
     private static float[] Buffer(double seconds) => new float[Synth.SamplesFor(seconds)];
 

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>The debug log: a line of text, optionally naming an object, to standard error and a file.</summary>
 public sealed class DebugLog : IDisposable
@@ -29,7 +29,7 @@ public sealed class DebugLog : IDisposable
         get { lock (_recent) return _recent.ToArray(); }
     }
 
-    public void Line(string text, SceneObject? about = null)
+    public void Line(string text, INamed? about = null)
     {
         var line = about == null ? text : $"{text} (object '{about.Name}')";
         // Lines may come from a worker thread (the start-up services check).

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// The persistent table of 32-bit integers under case-sensitive keys. Reads and writes touch only

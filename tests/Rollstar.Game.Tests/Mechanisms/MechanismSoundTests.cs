@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game.Tests.Mechanisms;
 
 public class MechanismSoundTests
@@ -13,7 +11,7 @@ public class MechanismSoundTests
     [MemberData(nameof(Clips))]
     public void Each_sound_is_audible_never_clips_and_lasts_what_it_says(string name, double seconds)
     {
-        Assert.True(MechanismSounds.TryGet(name, out var clip));
+        Assert.True(GameSounds.Library.TryGet(name, out var clip));
         var s = clip.Samples;
         Assert.All(s, x => Assert.True(float.IsFinite(x)));
         Assert.InRange(Synth.Peak(s), 0.1f, ClipRecipes.ClipPeak + 1e-4f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 
 namespace Rollstar.Game.Tests.Mechanisms;
 
@@ -27,7 +26,7 @@ public class ScrollingBackgroundTests
             Rig.Host.FrameTime = Clock.PhysicsStep;
             Rig.Open("s", ("s", rt =>
             {
-                Camera = new SceneObject("camera", Platform.Camera.MainCameraTag);
+                Camera = new SceneObject("camera", Rollstar.Platform.Rendering.Camera.MainCameraTag);
                 Camera.Add(new Camera { OrthographicSize = Ortho });
                 Ball = rt.Create("ball", "p");
                 Body = Ball.Add(new PhysicsBody { GravityScale = 0, LinearDrag = 0 });
@@ -152,7 +151,7 @@ public class ScrollingBackgroundTests
             Rig.Host.FrameTime = frameTime;
             Rig.Open("r", ("r", rt =>
             {
-                Camera = new SceneObject("camera", Platform.Camera.MainCameraTag);
+                Camera = new SceneObject("camera", Rollstar.Platform.Rendering.Camera.MainCameraTag);
                 Camera.Add(new Camera { OrthographicSize = Ortho });
                 Ball = new SceneObject("ball", "p");
                 Ball.Add(new PhysicsBody { GravityScale = 0 });
