@@ -6,6 +6,7 @@ namespace Rollstar.Game;
 /// Gates, buttons, crates and what the spawners and the trap show. Names:
 ///   "gate.wood"          a forest gate: a plank portcullis with iron bands and spiked feet (96 × 288)
 ///   "gate.stone"         a cave gate: a stone slab with a glowing rune (96 × 288)
+///   "lift.wood"          a lift platform of planks in an iron frame, with rope rings (192 × 40)
 ///   "button.base"        a pressure button's housing, its lamp dark (192 × 64); "button.base.on" lamp lit
 ///   "button.plate"       the plate of a button that follows what rests on it: orange with a circle (160 × 40)
 ///   "button.plate.strict" the plate of a latching button: blue with a square (160 × 40)
@@ -24,6 +25,7 @@ public static class MechanismPictures
     {
         lib.Add("gate.wood", 96, 288, WoodGate);
         lib.Add("gate.stone", 96, 288, StoneGate);
+        lib.Add("lift.wood", 192, 40, Lift);
         lib.Add("button.base", 192, 64, c => ButtonBase(c, lit: false));
         lib.Add("button.base.on", 192, 64, c => ButtonBase(c, lit: true));
         lib.Add("button.plate", 160, 40, c => Plate(c, Color.Hex("#FF8A2A"), square: false));
@@ -84,6 +86,26 @@ public static class MechanismPictures
         c.Fill(rune, Paint.Vertical(Color.Hex("#E8FDFF"), glow));
         c.Stroke(rune, 3, Color.Hex("#1E6A7A"));
         c.Fill(Shape.Rect(10, 8, 76, 5), new Color(1, 1, 1, 0.2f));
+    }
+
+    private static void Lift(PictureCanvas c)
+    {
+        var wood = Color.Hex("#A86C3C");
+        var deck = Shape.RoundRect(4, 8, 184, 26, 6);
+        c.Fill(deck, Paint.Vertical(wood.Lighten(0.2f), wood.Darken(0.15f)));
+        c.Save();
+        c.ClipTo(deck);
+        for (int i = 1; i < 6; i++) c.Line(2.5f, wood.Darken(0.35f), new(4 + i * 31, 8), new(4 + i * 31, 34));
+        c.Restore();
+        c.Stroke(deck, 4, Palette.Outline(wood));
+        var band = Shape.RoundRect(2, 4, 188, 8, 3);
+        c.Fill(band, Paint.Vertical(Iron.Lighten(0.35f), Iron.Darken(0.15f)));
+        c.Stroke(band, 3, Ink);
+        foreach (float x in new[] { 14f, 178f })
+        {
+            c.Stroke(Shape.Circle(x, 6, 5), 3, Color.Hex("#D9C08A"));
+            c.Fill(Shape.Circle(x, 20, 3.5f), Iron.Lighten(0.5f));
+        }
     }
 
     private static void ButtonBase(PictureCanvas c, bool lit)
