@@ -1,4 +1,3 @@
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

@@ -1,5 +1,4 @@
 using Rollstar.LevelKit;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

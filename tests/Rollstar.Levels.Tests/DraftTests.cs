@@ -1,6 +1,5 @@
 using Rollstar.Game;
 using Rollstar.LevelKit;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Rollstar.LevelKit;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

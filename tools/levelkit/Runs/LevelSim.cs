@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.LevelKit;
 
