@@ -27,7 +27,7 @@ public sealed class BotTests
         using var kit = new KitLevel();
         var result = kit.Play("roll 1");
         Assert.False(result.GoalReached);
-        Assert.Matches(@"died at x 3\d(\.\d)?, \d+\.\d s: death zone ""deathzone"" at x 32", result.Failure);
+        Assert.Matches(@"died at x 3\d(\.\d)?, \d+\.\d s: death zone ""pit1"" at x 32", result.Failure);
         Assert.Contains(result.Trace, t => t.Contains("died: death zone"));
     }
 

@@ -25,7 +25,8 @@ public sealed class LevelPlayTests
         int Count<T>() where T : class => objects.Count(o => o.Get<T>() != null);
 
         Assert.Equal(key, run.Manager.levelnumber);
-        Assert.True(Count<forstar>() + Count<forstarpartical>() >= 15, "fewer than 15 stars: three stars cannot be earned");
+        // 15 give three stars; a level places 16 to 22, so three stars need most of them
+        Assert.InRange(Count<forstar>() + Count<forstarpartical>(), 16, 22);
         Assert.Equal(1, Count<mylevelcontrol>());
         Assert.Equal(1, Count<myflag>());
         Assert.NotNull(run.Runtime.FindByTag("cc1"));
@@ -96,7 +97,7 @@ public sealed class LevelPlayTests
     [Fact]
     public void Rolling_into_the_zombie_throws_the_ball_back_and_costs_a_heart()
     {
-        var run = AtZombie(131);
+        var run = AtZombie(148);
         var hearts = run.Manager;
         Assert.True(run.HoldUntil(Right, () => !hearts.h3!.ActiveSelf, 60 * 6), "the ball never met the zombie");
         var zombie = Zombie(run);
@@ -115,7 +116,7 @@ public sealed class LevelPlayTests
     [Fact]
     public void Landing_on_the_zombie_stomps_it_and_bounces_the_ball_higher_than_a_jump()
     {
-        var run = AtZombie(131);
+        var run = AtZombie(148);
         foreach (var s in run.Runtime.Objects.Where(o => o.Get<forstar>() != null)) run.Runtime.Remove(s); // only the stomp counts
         var zombie = Zombie(run);
         var body = run.Ball.Get<PhysicsBody>()!;
@@ -144,13 +145,13 @@ public sealed class LevelPlayTests
         run.Seconds(0.3);
         var flag = run.Named("checkpoint");
         var ground = run.Ball.Placement.Position.Y;
-        run.Ball.Placement.Position = new Vector3(flag.Placement.Position.X - 3, ground, 0);
+        run.Ball.Placement.Position = new Vector3(flag.Placement.Position.X - 1.5f, ground, 0);
         run.Store.Set("star", 6);
         Assert.True(run.HoldUntil(Right, () => run.Store.Get("checkpointvalue") == 1, 120), "the ball never reached the checkpoint");
         Assert.Equal(6, run.Store.Get("counterc1"));
 
         run.Store.Set("star", 9);
-        var pit = run.Named("pit").Placement.Position;
+        var pit = run.Named("pit2").Placement.Position; // the pit after the checkpoint
         run.Ball.Placement.Position = new Vector3(pit.X, pit.Y + 2, 0);
         run.Ball.Get<PhysicsBody>()!.Velocity = Vector2.Zero;
         Assert.True(run.RunUntilNextScene(60 * 4));
@@ -242,11 +243,11 @@ public sealed class LevelPlayTests
     public void A_wall_beside_the_ball_is_no_ground()
     {
         var run = new LevelRun();
-        run.Load("clevel3");
+        run.Load("clevel1");
         run.Seconds(0.3);
         float ground = run.Ball.Placement.Position.Y;
-        // the high ledge rises 5.5 above the ground at x = 90: the ball is put against it, in the air
-        run.Ball.Placement.Position = new Vector3(89.45f, ground + 2.5f, 0);
+        // the right edge of the level rises 10 above the ground at x = 272: the ball is put against it, in the air
+        run.Ball.Placement.Position = new Vector3(271.45f, ground + 2.5f, 0);
         run.Hold(Right, 2 / 60.0); // the point it tests at follows it from the next frame
         bool groundInTheAir = false;
         Assert.True(run.HoldUntil(Right, () =>

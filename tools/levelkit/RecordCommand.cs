@@ -87,6 +87,8 @@ public static class RecordCommand
         if (!dry) result.Replay.Save(file);
         output.WriteLine($"{(dry ? "would record" : "recorded")} {scene}: goal at {result.Seconds:0.0} s with {result.Stars} stars, "
                          + $"{result.Replay.Frames.Count} frames{(dry ? "" : " → " + file)} ({clock.Elapsed.TotalSeconds:0.0} s)");
+        if (result.StarsLeft.Count > 0)
+            output.WriteLine($"  stars not taken (x, h): {string.Join("  ", result.StarsLeft.OrderBy(p => p.X).Select(p => $"{p.X:0.#},{p.Y:0.#}"))}");
         return 0;
     }
 }

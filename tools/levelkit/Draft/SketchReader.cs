@@ -75,6 +75,7 @@ public sealed class SketchReader
     private string _surface = "grass";
     private bool _surfaceSet;
     private float _x, _h;
+    private int _pits;
 
     private SketchReader(string file) => _file = file;
 
@@ -233,9 +234,10 @@ public sealed class SketchReader
                 float width = Positive(w[1]);
                 Cursor();
                 EndPiece();
+                // named in order ("pit1", "pit2", ...), so the trace and tests can tell them apart
                 _draft.Objects.Add(new DraftObject
                 {
-                    Kind = "deathzone", At = new Vector2(_x + width / 2, 0.75f), Size = new Vector2(width + 1, 1.5f), SourceLine = _line,
+                    Kind = "deathzone", Name = $"pit{++_pits}", At = new Vector2(_x + width / 2, 0.75f), Size = new Vector2(width + 1, 1.5f), SourceLine = _line,
                 });
                 _x += width;
                 if (w.Length > 2) _h = Num(w[2]);

@@ -133,6 +133,7 @@ public sealed class LevelSim
         {
             GoalReached = true;
             GoalTime = Time;
+            _starsLeftAtGoal = StarsLeft().ToList();
             Events.Add($"goal with {MostStars} stars");
         }
     }
@@ -195,8 +196,10 @@ public sealed class LevelSim
         }
     }
 
-    /// <summary>Stars not taken yet: where a run that fell short could find more.</summary>
-    public IEnumerable<Vector2> StarsLeft() =>
+    private List<Vector2>? _starsLeftAtGoal;
+
+    /// <summary>Stars not taken when the ball reached the goal (or not taken yet): where a run that fell short could find more.</summary>
+    public IEnumerable<Vector2> StarsLeft() => _starsLeftAtGoal ??
         Runtime.FindAllByTag("star").Where(o => o.ActiveInHierarchy && !o.IsRemoved)
                .Select(o => new Vector2(o.Placement.Position.X, o.Placement.Position.Y + MapHeight));
 
