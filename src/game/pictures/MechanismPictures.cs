@@ -13,6 +13,7 @@ namespace Rollstar.Game;
 ///   "crate"              a wooden crate that presses any button (128 × 128)
 ///   "crate.blue"         a crate with a blue square, which presses only the square buttons (128 × 128)
 ///   "barrier"            the trap's fence of stakes with a warning band (64 × 192)
+///   "grate"              an iron grate laid over a hollow in the ground (192 × 32)
 ///   "slab"               a stone slab that drops in to bridge a gap (256 × 64)
 ///   "puff"               a soft puff of dust for bursts (64 × 64); "leaf" a falling leaf (32 × 32)
 /// </summary>
@@ -33,6 +34,7 @@ public static class MechanismPictures
         lib.Add("crate", 128, 128, c => Crate(c, blue: false));
         lib.Add("crate.blue", 128, 128, c => Crate(c, blue: true));
         lib.Add("barrier", 64, 192, Barrier);
+        lib.Add("grate", 192, 32, Grate);
         lib.Add("slab", 256, 64, Slab);
         lib.Add("puff", 64, 64, Puff);
         lib.Add("leaf", 32, 32, Leaf);
@@ -187,6 +189,24 @@ public static class MechanismPictures
         }
         c.Restore();
         c.Stroke(band, 3, Ink);
+    }
+
+    private static void Grate(PictureCanvas c)
+    {
+        var frame = Shape.RoundRect(2, 4, 188, 24, 5);
+        c.Fill(frame, Paint.Vertical(Iron.Lighten(0.3f), Iron.Darken(0.25f)));
+        c.Stroke(frame, 3, Ink);
+        for (int i = 0; i < 9; i++)
+        {
+            var hole = Shape.RoundRect(12 + i * 19.6f, 9, 12, 14, 3);
+            c.Fill(hole, Color.Hex("#1E1B24"));
+        }
+        c.Fill(Shape.Rect(6, 6, 180, 3), new Color(1, 1, 1, 0.3f));
+        foreach (float x in new[] { 8f, 184f })
+        {
+            c.Fill(Shape.Circle(x, 16, 3), Iron.Lighten(0.55f));
+            c.Stroke(Shape.Circle(x, 16, 3), 1.5f, Ink);
+        }
     }
 
     private static void Slab(PictureCanvas c)
