@@ -15,6 +15,8 @@ namespace Rollstar.Game;
 ///   "barrier"            the trap's fence of stakes with a warning band (64 × 192)
 ///   "grate"              an iron grate laid over a hollow in the ground (192 × 32)
 ///   "slab"               a stone slab that drops in to bridge a gap (256 × 64)
+///   "slab.cracked"       the same slab split by cracks, for ledges that crumble away (256 × 64)
+///   "pillar"             a block of cut stone with a glowing crystal seam, for steps that appear (96 × 128)
 ///   "puff"               a soft puff of dust for bursts (64 × 64); "leaf" a falling leaf (32 × 32)
 /// </summary>
 public static class MechanismPictures
@@ -35,7 +37,9 @@ public static class MechanismPictures
         lib.Add("crate.blue", 128, 128, c => Crate(c, blue: true));
         lib.Add("barrier", 64, 192, Barrier);
         lib.Add("grate", 192, 32, Grate);
-        lib.Add("slab", 256, 64, Slab);
+        lib.Add("slab", 256, 64, c => Slab(c, cracked: false));
+        lib.Add("slab.cracked", 256, 64, c => Slab(c, cracked: true));
+        lib.Add("pillar", 96, 128, Pillar);
         lib.Add("puff", 64, 64, Puff);
         lib.Add("leaf", 32, 32, Leaf);
     }
@@ -209,7 +213,7 @@ public static class MechanismPictures
         }
     }
 
-    private static void Slab(PictureCanvas c)
+    private static void Slab(PictureCanvas c, bool cracked)
     {
         var stone = Color.Hex("#9A9FB5");
         var slab = Shape.RoundRect(4, 6, 248, 54, 10);
@@ -223,6 +227,31 @@ public static class MechanismPictures
         c.Stroke(slab, 5, Palette.Outline(stone));
         c.Fill(Shape.Circle(40, 36, 6), stone.Darken(0.2f));
         c.Fill(Shape.Circle(210, 40, 4), stone.Darken(0.2f));
+        if (!cracked) return;
+        var crack = Color.Hex("#2A2838");
+        c.Line(4, crack, new(60, 6), new(72, 24), new(64, 38), new(78, 60));
+        c.Line(4, crack, new(128, 6), new(120, 22), new(134, 34), new(126, 60));
+        c.Line(4, crack, new(196, 6), new(206, 28), new(192, 44), new(200, 60));
+        c.Line(2.5f, crack, new(120, 22), new(100, 30));
+        c.Line(2.5f, crack, new(206, 28), new(226, 26));
+        foreach (var (x, y) in new[] { (70f, 62f), (124f, 63f), (198f, 62f) })
+            c.Fill(Shape.Circle(x, y, 3), stone.Darken(0.3f));
+    }
+
+    private static void Pillar(PictureCanvas c)
+    {
+        var stone = Color.Hex("#8C91A8");
+        var block = Shape.RoundRect(3, 3, 90, 122, 8);
+        c.Fill(block, Paint.Horizontal(stone.Lighten(0.18f), stone.Darken(0.2f)));
+        c.Save();
+        c.ClipTo(block);
+        for (int row = 1; row < 4; row++) c.Line(3, stone.Darken(0.35f), new(0, row * 32), new(96, row * 32));
+        for (int row = 0; row < 4; row++) c.Line(3, stone.Darken(0.35f), new(row % 2 == 0 ? 34 : 60, row * 32), new(row % 2 == 0 ? 34 : 60, row * 32 + 32));
+        c.Fill(Shape.Rect(0, 3, 96, 8), stone.Lighten(0.35f));
+        c.Restore();
+        var glow = Color.Hex("#7FF0FF");
+        c.Line(3, glow with { A = 0.85f }, new(18, 110), new(30, 84), new(24, 64), new(40, 40));
+        c.Stroke(block, 5, Palette.Outline(stone));
     }
 
     private static void Puff(PictureCanvas c)

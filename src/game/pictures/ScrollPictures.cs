@@ -117,7 +117,7 @@ public static class ScrollPictures
     {
         var rnd = new Random(21);
         var glow = new[] { Color.Hex("#B8FFF4"), Color.Hex("#FFE9A8"), Color.Hex("#E3C2FF") };
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 14; i++)
         {
             float x = 12 + (float)rnd.NextDouble() * 488, y = 12 + (float)rnd.NextDouble() * 264;
             float r = 2 + (float)rnd.NextDouble() * 3.5f;
