@@ -1,6 +1,5 @@
 using Rollstar.Bench;
 
-var which = args.Length > 0 ? args[0] : "all";
 var all = new (string Name, Action Run)[]
 {
     ("store", CoreFigures.Store),
@@ -12,6 +11,17 @@ var all = new (string Name, Action Run)[]
     ("play", PlayFigures.Run),
     ("runs", RunFigures.Run),
     ("mechanisms", MechanismLevelFigures.Run),
+    ("runner", RunnerFigures.Run),
 };
+var names = string.Join(", ", all.Select(b => b.Name));
+if (args.Length > 1 || (args.Length == 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))
+{
+    // a name that matches nothing would print nothing and look like success
+    Console.Error.WriteLine(args.Length > 1 ? "bench: give one figure set at most" : $"bench: no figure set named '{args[0]}'");
+    Console.Error.WriteLine($"usage: Rollstar.Bench [all | {names.Replace(", ", " | ")}]");
+    return 64;
+}
+var which = args.Length > 0 ? args[0] : "all";
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();
+return 0;

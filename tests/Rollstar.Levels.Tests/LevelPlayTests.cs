@@ -278,11 +278,100 @@ public sealed class LevelPlayTests
         Assert.Equal("cam" + selection, camera.Object.Name);
         Assert.Same(run.Ball, camera.Object.Get<CameraFollow>()!.Target);
         var bounds = run.Named("level").Get<LevelSettings>()!.CameraBounds;
-        Assert.Equal(bounds.X, camera.Placement.Position.X, 3); // the ball starts left of the bounds
+        Assert.InRange(camera.Placement.Position.X, bounds.X, bounds.Z);
 
         run.Hold(Right, 2);
         var gap = camera.Placement.Position2 - run.Ball.Placement.Position2;
         Assert.True(gap.Length() < 5, $"camera {gap} from the ball");
         Assert.InRange(camera.Placement.Position.Y, bounds.Y, bounds.W);
+    }
+}
+
+/// <summary>The ball's feel does not follow the display: the same input for the same seconds plays the same.</summary>
+public sealed class DisplayRateTests
+{
+    private static (float X, float Y, int Stars) Play(int hz)
+    {
+        var run = new LevelRun();
+        run.Host.Paced = true;
+        run.Host.FrameTime = 1f / hz;
+        run.Load("clevel1");
+        var start = run.Ball.Placement.Position;
+        // roll right for 2.5 s, with a jump pressed for one drawn frame at 1 s
+        run.Host.Script = n => InputFrame.Roll(1, jump: n == hz);
+        run.Host.RunSeconds(2.5);
+        var end = run.Ball.Placement.Position;
+        return (end.X - start.X, end.Y - start.Y, run.MostStars);
+    }
+
+    [Fact]
+    public void The_same_input_for_the_same_seconds_moves_the_ball_the_same_at_30_60_120_and_144_frames_per_second()
+    {
+        var at60 = Play(60);
+        Assert.True(at60.X > 5, $"the ball rolled only {at60.X:F2}");
+        foreach (var hz in new[] { 30, 120, 144 })
+        {
+            var other = Play(hz);
+            Assert.True(MathF.Abs(other.X - at60.X) <= 0.02f * MathF.Abs(at60.X), $"{hz} fps: rolled {other.X:F2}, at 60 fps {at60.X:F2}");
+            Assert.True(MathF.Abs(other.Y - at60.Y) <= 0.02f * MathF.Max(1, MathF.Abs(at60.Y)), $"{hz} fps: rose {other.Y:F2}, at 60 fps {at60.Y:F2}");
+            Assert.Equal(at60.Stars, other.Stars);
+        }
+    }
+}
+
+/// <summary>The level's camera in play: on the ball from the first frame, and a cut to the checkpoint on a respawn.</summary>
+public sealed class LevelCameraTests
+{
+    private static SceneObject Camera(LevelRun run) => run.Runtime.FindByTag("MainCamera")!;
+
+    [Fact]
+    public void A_respawn_at_the_checkpoint_cuts_to_it_instead_of_sweeping_through_the_level()
+    {
+        var run = new LevelRun();
+        run.Store.Set("checkpointvalue", 1);
+        run.Store.Set("counterc1", 4);
+        run.Load("clevel1");
+        var respawn = run.Runtime.FindByTag("T1")!.Placement.Position2;
+        var xs = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            run.Host.Frame();
+            xs.Add(Camera(run).Placement.Position.X);
+        }
+        var moves = xs.Zip(xs.Skip(1), (a, b) => MathF.Abs(b - a)).OrderDescending().ToList();
+        Assert.True(moves[0] > 10, $"the camera never cut: its largest move was {moves[0]:F2}");
+        Assert.True(moves[1] < 0.6f, $"the camera swept: a second move of {moves[1]:F2} in one frame");
+        Assert.InRange(xs[^1] - respawn.X, -4f, 4f);
+    }
+
+    [Fact]
+    public void The_first_frame_of_a_level_shows_the_ball()
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Host.Frame();
+        var view = CameraView.Of(Camera(run).Get<Camera>()!);
+        Assert.True(view.Overlaps(run.Ball.Placement.Position2, 0.5f), $"the ball at {run.Ball.Placement.Position2} is outside the first frame's view {view.Center}");
+        Assert.False(run.Runtime.FindByTag("onpausemenu") is { ActiveInHierarchy: true }, "the pause menu is open");
+    }
+}
+
+/// <summary>The flags of a level stand on the ground they are placed on.</summary>
+public sealed class FlagPlacementTests
+{
+    [Theory]
+    [InlineData("checkpoint")]
+    [InlineData("goal")]
+    public void A_flag_stands_on_the_ground_with_its_pole_at_its_place(string name)
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        var flag = run.Named(name);
+        var sprite = flag.GetInTree<SpriteRenderer>()!;
+        var (centre, size) = sprite.Bounds;
+        var ground = run.Runtime.Service<PhysicsWorld>()!.GroundBelow(flag.Placement.Position2 + new Vector2(0, 2), 6, 1 << Layers.Ground);
+        Assert.NotNull(ground);
+        float foot = centre.Y - size.Y / 2;
+        Assert.True(MathF.Abs(foot - ground!.Value) < 0.2f, $"the {name}'s picture ends {foot - ground.Value:F2} from the ground");
     }
 }

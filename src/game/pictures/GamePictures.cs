@@ -17,6 +17,7 @@ public static class GamePictures
         BackgroundPictures.Register(lib);
         MechanismPictures.Register(lib);
         ScrollPictures.Register(lib);
+        RunnerPictures.Register(lib);
         return lib;
     }
 }

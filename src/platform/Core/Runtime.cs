@@ -207,11 +207,13 @@ public sealed class Runtime
         if (_accumulator < 0 && steps == 0) _accumulator = 0;
 
         Behaviours.RunPendingStarts();
+        Scenes.AwaitingFirstFrame = false;
         Behaviours.RunFrames();
         for (int i = 0; i < FrameSystems.Count; i++) FrameSystems[i].Frame(this);
 
         Routines.Run();
         EndOfFrame();
+        Scenes.Fallback.Update();
         // A pause is a flush moment: the player may well close the game from the pause menu.
         if (Clock.Scale == 0 && _lastScale != 0) Store.Flush();
         else Store.Tick(Clock.RealTime);

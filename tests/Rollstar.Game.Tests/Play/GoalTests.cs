@@ -123,7 +123,7 @@ public class GoalTests
         lv.Seconds(2.5);
         Assert.Equal(["clevel38"], lv.Loads);
         Assert.Contains("clevel38", lv.Runtime.Scenes.LastError);
-        Assert.Equal(LevelRig.Scene, lv.Runtime.Scenes.Current);
+        Assert.Null(lv.Runtime.Scenes.Current); // the message, then the way back
         lv.Frames(10);
     }
 

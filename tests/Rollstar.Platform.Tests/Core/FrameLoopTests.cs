@@ -238,14 +238,17 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void Loading_an_unknown_scene_is_reported_and_keeps_the_current_one()
+    public void Loading_an_unknown_scene_is_reported_and_ends_the_old_one_then_goes_back()
     {
+        // the old scene left standing would be a dead end: a faded level with its HUD, for good
         var rig = new TestRig(rt => rt.Create("stay"));
         rig.Runtime.Scenes.Load("menu2");
         rig.Frames(1);
-        Assert.Equal("test", rig.Runtime.Scenes.Current);
+        Assert.Null(rig.Runtime.Scenes.Current);
         Assert.Contains("menu2", rig.Runtime.Scenes.LastError);
-        Assert.NotNull(rig.Runtime.FindByName("stay"));
+        Assert.Null(rig.Runtime.FindByName("stay"));
+        rig.Host.RunSeconds(rig.Runtime.Scenes.Fallback.WaitSeconds + 0.1);
+        Assert.Equal("test", rig.Runtime.Scenes.Current); // the first of the list: this build has no other
     }
 
     [Fact]
