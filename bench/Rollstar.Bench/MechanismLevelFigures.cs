@@ -17,10 +17,11 @@ public static class MechanismLevelFigures
         ["clevel49", "clevel50", "clevel51", "clevel52", "clevel53", "clevel61", "clevel62", "clevel63", "clevel64", "clevel65"];
 
     private const string Drawn = "clevel61";
+    private static readonly bool OnlyDraw = Environment.GetEnvironmentVariable("ROLLSTAR_BENCH_DRAW_ONLY") == "1";
 
     public static void Run()
     {
-        foreach (var level in Levels) Speed(level);
+        if (!OnlyDraw) foreach (var level in Levels) Speed(level);
         Draw();
     }
 
@@ -81,13 +82,22 @@ public static class MechanismLevelFigures
         // Two seconds to warm up (the strips make their copies after one), then as much of the run as there is.
         int warmup = (int)(2.5 / dt), measured = Math.Min(frames.Count - 1 - warmup, (int)(20 / dt));
         for (int i = 0; i < warmup; i++) Step(host, frames[i], w, h);
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        long updateBytes = 0, drawBytes = 0;
         var sw = Stopwatch.StartNew();
-        for (int i = warmup; i < warmup + measured; i++) Step(host, frames[i], w, h);
+        for (int i = warmup; i < warmup + measured; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame(frames[i]);
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            host.RenderScene(w, h);
+            long c = GC.GetAllocatedBytesForCurrentThread();
+            updateBytes += b - a;
+            drawBytes += c - b;
+        }
         sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         int layers = rt.Objects.Count(o => !o.IsRemoved && (o.Get<ScrollBackground>() != null || o.Get<BackgroundRow>() != null));
-        Measure.Print(figure, $"{bytes / (double)measured:F1} B/frame over {measured} frames", "0 B");
+        Measure.Print(figure, $"{drawBytes / (double)measured:F1} B/frame over {measured} frames", "0 B");
+        Measure.Print("draw: " + Drawn + ", bytes per frame of play (physics, behaviours)", $"{updateBytes / (double)measured:F1} B/frame", "(recorded)");
         Measure.Print("draw: " + Drawn + ", update + draw (main thread)", $"{sw.Elapsed.TotalMilliseconds / measured:F2} ms/frame, {layers} scrolling layers", "(recorded)");
     }
 
