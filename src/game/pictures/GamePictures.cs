@@ -17,6 +17,12 @@ public static class GamePictures
         BackgroundPictures.Register(lib);
         MechanismPictures.Register(lib);
         ScrollPictures.Register(lib);
+        ChaserPictures.Register(lib);
+        PursuerPictures.Register(lib);
+        KeyPictures.Register(lib);
+        RollingHazardPictures.Register(lib);
+        ColourZombiePictures.Register(lib);
+        ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
         return lib;
     }

@@ -1,107 +1,122 @@
 namespace Rollstar.Game;
 
 /// <summary>
-/// The sounds of the gates, buttons, spawners and the trap, each a short recipe for the
-/// synthesizer. Names:
-///   "gate"      a sliding gate sets off: a low stone rumble with the ratchet of its chain (0.6 s)
-///   "gatestop"  a gate comes to rest: a wooden knock over a thud with a short iron ring (0.3 s)
-///   "poof"      something appears from nowhere: a falling whoosh, a pop and a glint (0.45 s)
-///   "trap"      the trap springs: a clang and a two-note alarm (0.8 s)
+/// The sounds of the chasers, keys and the colour zombie, each a short synthesizer recipe brought
+/// to a loudness of its own and kept below clipping like every effect:
+///   "chaserwake"   a chaser wakes: a low wobble rising into a hiss
+///   "unlock"       a keyed block opens: a latch click and a bright two-note chime
+///   "colourhit"    the colour zombie takes a stomp: a springy boing over a soft thud
+///   "colourblast"  it bursts: a bright pop with a shower of falling sparkle notes
+///   "pursuer"      the pursuer's rolling grind, a seamless loop
 /// </summary>
 public static class MechanismSounds
 {
+    public const float ClipPeak = 0.8f;
+
     public static readonly IReadOnlyDictionary<string, Func<float[]>> All = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
     {
-        ["gate"] = Gate,
-        ["gatestop"] = GateStop,
-        ["poof"] = Poof,
-        ["trap"] = Trap,
+        ["chaserwake"] = ChaserWake,
+        ["unlock"] = Unlock,
+        ["colourhit"] = ColourHit,
+        ["colourblast"] = ColourBlast,
+        ["pursuer"] = Pursuer,
     };
 
     private static float[] Buffer(double seconds) => new float[Synth.SamplesFor(seconds)];
 
     private static float[] Finish(float[] b, float rmsDb)
     {
-        Synth.FadeEdges(b, 0.003f, 0.03f);
-        Synth.Loudness(b, rmsDb, ClipRecipes.ClipPeak);
+        Synth.FadeEdges(b);
+        Synth.Loudness(b, rmsDb, ClipPeak);
         return b;
     }
 
-    public static float[] Gate()
+    private static void Mix(float[] into, float[] add, int at = 0)
     {
-        var b = Buffer(0.62);
-        int n = b.Length;
-        // The stone: dark noise swelling in and fading out.
-        var rumble = new float[n];
-        Synth.AddNoise(rumble, 0, n, 1f, 0, 71, attack: 0.08f);
-        Synth.LowPass(rumble, 0, n, 260, 140);
-        Synth.LowPass(rumble, 0, n, 320, 180);
-        Synth.Normalize(rumble, 0.9f);
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)n;
-            rumble[i] *= MathF.Min(1, t * 6) * (1 - t * t);
-            b[i] += rumble[i];
-        }
-        Synth.AddTone(b, 0, new Tone(Waveform.Saw, 52, 0.5f, 0.18f) { FreqEnd = 46, Attack = 0.06f, Release = 0.1f });
-        // The chain: a tick every 55 ms.
-        for (int k = 0; k < 10; k++)
-        {
-            int at = Synth.SamplesFor(0.02 + k * 0.055);
-            var tick = new float[Synth.SamplesFor(0.012)];
-            Synth.AddNoise(tick, 0, tick.Length, 0.5f, 0.003f, (uint)(80 + k));
-            Synth.HighPass(tick, 0, tick.Length, 2200);
-            for (int i = 0; i < tick.Length && at + i < n; i++) b[at + i] += tick[i] * (1 - k * 0.07f);
-        }
-        return Finish(b, -17);
+        for (int i = 0; i < add.Length && at + i < into.Length; i++) into[at + i] += add[i];
     }
 
-    public static float[] GateStop()
+    public static float[] ChaserWake()
     {
-        var b = Buffer(0.32);
-        var thud = new float[Synth.SamplesFor(0.12)];
-        Synth.AddNoise(thud, 0, thud.Length, 1f, 0.03f, 91);
+        var b = Buffer(0.7);
+        Synth.AddTone(b, 0, new Tone(Waveform.Triangle, 140, 0.5f, 0.9f)
+        {
+            FreqEnd = 420, Attack = 0.04f, Release = 0.15f, VibratoDepth = 1.8f, VibratoRate = 9,
+        });
+        Synth.AddTone(b, 0, new Tone(Waveform.Square, 70, 0.45f, 0.25f) { FreqEnd = 210, Duty = 0.3f, Attack = 0.05f, Release = 0.12f });
+        var hiss = Buffer(0.5);
+        Synth.AddNoise(hiss, 0, hiss.Length, 0.5f, 0.25f, 301, 0.2f);
+        Synth.HighPass(hiss, 0, hiss.Length, 2500);
+        Mix(b, hiss, Synth.SamplesFor(0.15));
+        Synth.LowPass(b, 0, b.Length, 5000, 2500);
+        Synth.Reverb(b, 0.25f, 0.6f);
+        return Finish(b, -16);
+    }
+
+    public static float[] Unlock()
+    {
+        var b = Buffer(0.8);
+        var click = Buffer(0.03);
+        Synth.AddNoise(click, 0, click.Length, 1f, 0.006f, 311);
+        Synth.HighPass(click, 0, click.Length, 1500);
+        Mix(b, click);
+        Mix(b, click, Synth.SamplesFor(0.06));
+        int at = Synth.SamplesFor(0.1);
+        Synth.AddTone(b, at, new Tone(Waveform.Sine, Synth.Note("G5"), 0.1f, 0.7f) { Attack = 0.003f, Decay = 0.08f, Sustain = 0.4f, Release = 0.15f });
+        Synth.AddTone(b, at + Synth.SamplesFor(0.09), new Tone(Waveform.Sine, Synth.Note("D6"), 0.16f, 0.8f) { Attack = 0.003f, Decay = 0.12f, Sustain = 0.35f, Release = 0.3f });
+        Synth.AddTone(b, at + Synth.SamplesFor(0.09), new Tone(Waveform.Sine, Synth.Note("D7"), 0.1f, 0.15f) { Decay = 0.06f, Release = 0.1f });
+        Synth.Reverb(b, 0.3f, 0.7f);
+        return Finish(b, -16);
+    }
+
+    public static float[] ColourHit()
+    {
+        var b = Buffer(0.45);
+        var thud = Buffer(0.12);
+        Synth.AddNoise(thud, 0, thud.Length, 1f, 0.04f, 321);
         Synth.LowPass(thud, 0, thud.Length, 900, 200);
-        Synth.Normalize(thud, 0.8f);
-        for (int i = 0; i < thud.Length; i++) b[i] += thud[i];
-        Synth.AddTone(b, 0, new Tone(Waveform.Sine, 130, 0.14f) { FreqEnd = 52, Attack = 0.002f, Decay = 0.06f, Release = 0.05f });
-        Synth.AddTone(b, 0, new Tone(Waveform.Triangle, 240, 0.05f, 0.45f) { FreqEnd = 200, Attack = 0.001f, Decay = 0.02f, Release = 0.03f });
-        Synth.AddTone(b, Synth.SamplesFor(0.004), new Tone(Waveform.Sine, 940, 0.12f, 0.12f) { Attack = 0.001f, Decay = 0.05f, Release = 0.1f });
-        Synth.AddTone(b, Synth.SamplesFor(0.004), new Tone(Waveform.Sine, 1410, 0.1f, 0.06f) { Attack = 0.001f, Decay = 0.04f, Release = 0.08f });
+        Synth.Normalize(thud, 0.7f);
+        Mix(b, thud);
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, 260, 0.3f, 0.9f)
+        {
+            FreqEnd = 520, SweepTime = 0.08f, Attack = 0.003f, Decay = 0.2f, Sustain = 0.3f, Release = 0.1f, VibratoDepth = 1.2f, VibratoRate = 16,
+        });
         return Finish(b, -15);
     }
 
-    public static float[] Poof()
+    public static float[] ColourBlast()
     {
-        var b = Buffer(0.46);
-        int whoosh = Synth.SamplesFor(0.3);
-        var air = new float[whoosh];
-        Synth.AddNoise(air, 0, whoosh, 1f, 0.09f, 101, attack: 0.02f);
-        Synth.LowPass(air, 0, whoosh, 5200, 500);
-        Synth.Normalize(air, 0.7f);
-        for (int i = 0; i < whoosh; i++) b[i] += air[i];
-        Synth.AddTone(b, Synth.SamplesFor(0.02), new Tone(Waveform.Sine, 880, 0.07f, 0.8f) { FreqEnd = 260, Attack = 0.002f, Decay = 0.04f, Release = 0.04f });
-        Synth.AddTone(b, Synth.SamplesFor(0.12), new Tone(Waveform.Sine, Synth.Note("E7"), 0.05f, 0.25f) { Attack = 0.002f, Decay = 0.05f, Release = 0.12f });
-        Synth.AddTone(b, Synth.SamplesFor(0.17), new Tone(Waveform.Sine, Synth.Note("B7"), 0.05f, 0.18f) { Attack = 0.002f, Decay = 0.05f, Release = 0.12f });
-        Synth.Reverb(b, 0.2f, 0.6f);
-        return Finish(b, -17);
+        var b = Buffer(1.0);
+        var pop = Buffer(0.35);
+        Synth.AddNoise(pop, 0, pop.Length, 1f, 0.09f, 331, 0.002f);
+        Synth.LowPass(pop, 0, pop.Length, 6000, 300);
+        Synth.Normalize(pop, 0.7f);
+        Mix(b, pop);
+        Synth.AddTone(b, 0, new Tone(Waveform.Sine, 120, 0.25f, 0.8f) { FreqEnd = 45, Attack = 0.002f, Decay = 0.12f, Release = 0.15f });
+        string[] sparkle = ["C7", "G6", "E6", "C6", "G5"];
+        for (int k = 0; k < sparkle.Length; k++)
+            Synth.AddTone(b, Synth.SamplesFor(0.05 + k * 0.07), new Tone(Waveform.Sine, Synth.Note(sparkle[k]), 0.05f, 0.3f) { Release = 0.12f, Decay = 0.04f, Sustain = 0.3f });
+        Synth.Reverb(b, 0.3f, 0.75f);
+        return Finish(b, -14);
     }
 
-    public static float[] Trap()
+    // Heavier and slower than a rolling hazard: two grinding bumps a second over a low drone.
+    public static float[] Pursuer()
     {
-        var b = Buffer(0.82);
-        var clang = new float[Synth.SamplesFor(0.05)];
-        Synth.AddNoise(clang, 0, clang.Length, 0.8f, 0.012f, 111);
-        Synth.HighPass(clang, 0, clang.Length, 1800);
-        for (int i = 0; i < clang.Length; i++) b[i] += clang[i];
-        foreach (var (f, v) in new[] { (523f, 0.5f), (1247f, 0.28f), (1913f, 0.16f) })
-            Synth.AddTone(b, 0, new Tone(Waveform.Sine, f, 0.3f, v) { Attack = 0.001f, Decay = 0.12f, Release = 0.25f });
-        for (int k = 0; k < 4; k++)
+        int loop = Synth.SamplesFor(1.5);
+        var b = new float[loop + Synth.SamplesFor(0.15)];
+        Synth.AddNoise(b, 0, b.Length, 1f, 0, 341);
+        Synth.LowPass(b, 0, b.Length, 220, 220);
+        Synth.Normalize(b, 0.8f);
+        for (int i = 0; i < b.Length; i++)
         {
-            float f = Synth.Note(k % 2 == 0 ? "A5" : "E5");
-            Synth.AddTone(b, Synth.SamplesFor(0.1 + k * 0.15), new Tone(Waveform.Square, f, 0.11f, 0.32f) { Duty = 0.3f, Attack = 0.004f, Release = 0.025f });
+            double t = i / (double)Synth.Rate;
+            double bump = 0.5 + 0.5 * Math.Pow(Math.Abs(Math.Sin(Math.PI * 2 * t)), 4);
+            b[i] *= (float)bump;
         }
-        Synth.LowPass(b, 0, b.Length, 6500, 4000);
-        return Finish(b, -16);
+        Synth.AddTone(b, 0, new Tone(Waveform.Triangle, 41, (float)(b.Length / (double)Synth.Rate) - 0.02f, 0.4f) { Release = 0.02f, VibratoDepth = 0.8f, VibratoRate = 2 });
+        var looped = Synth.Loop(b, loop);
+        Synth.Loudness(looped, -19, 0.65f);
+        return looped;
     }
 }

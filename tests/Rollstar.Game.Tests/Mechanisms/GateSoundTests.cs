@@ -1,6 +1,6 @@
 namespace Rollstar.Game.Tests.Mechanisms;
 
-public class MechanismSoundTests
+public class GateSoundTests
 {
     public static TheoryData<string, double> Clips => new()
     {
