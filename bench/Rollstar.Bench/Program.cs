@@ -12,6 +12,7 @@ var all = new (string Name, Action Run)[]
     ("desert", DesertFigures.Run),
     ("runs", RunFigures.Run),
     ("mechanisms", MechanismLevelFigures.Run),
+    ("world1", WorldOneFigures.Run),
     ("runner", RunnerFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));

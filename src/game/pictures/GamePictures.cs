@@ -17,6 +17,9 @@ public static class GamePictures
         BackgroundPictures.Register(lib);
         MechanismPictures.Register(lib);
         ScrollPictures.Register(lib);
+        PadPictures.Register(lib);
+        MoverPictures.Register(lib);
+        WheelPictures.Register(lib);
         ChaserPictures.Register(lib);
         PursuerPictures.Register(lib);
         KeyPictures.Register(lib);
