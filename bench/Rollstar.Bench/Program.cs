@@ -1,7 +1,11 @@
 using Rollstar.Bench;
 
-var which = args.Length > 0 ? args[0] : "all";
-if (which == "first-level-child") { WindowFigures.FirstLevelChild(args[1]); return; }
+// a child process of the window figures: the first level of a session
+if (args.Length == 2 && args[0] == "first-level-child")
+{
+    WindowFigures.FirstLevelChild(args[1]);
+    return 0;
+}
 var all = new (string Name, Action Run)[]
 {
     ("store", CoreFigures.Store),
@@ -11,9 +15,24 @@ var all = new (string Name, Action Run)[]
     ("physics", PhysicsFigures.Run),
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
+    ("desert", DesertFigures.Run),
     ("runs", RunFigures.Run),
+    ("mechanisms", MechanismLevelFigures.Run),
+    ("world1", WorldOneFigures.Run),
+    ("runner", RunnerFigures.Run),
+    ("ghost", GhostFigures.Run),
     ("crowds", CrowdFigures.Run),
     ("window", WindowFigures.Run),
 };
+var names = string.Join(", ", all.Select(b => b.Name));
+if (args.Length > 1 || (args.Length == 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))
+{
+    // a name that matches nothing would print nothing and look like success
+    Console.Error.WriteLine(args.Length > 1 ? "bench: give one figure set at most" : $"bench: no figure set named '{args[0]}'");
+    Console.Error.WriteLine($"usage: Rollstar.Bench [all | {names.Replace(", ", " | ")}]");
+    return 64;
+}
+var which = args.Length > 0 ? args[0] : "all";
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();
+return 0;

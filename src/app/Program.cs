@@ -1,20 +1,20 @@
+using System.Runtime.InteropServices;
+
 namespace Rollstar.App;
 
-public static class Program
+public static partial class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "map") return MapCommand.Run(args[1..]);
-        CommandLine options;
-        try { options = CommandLine.Parse(args); }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine($"rollstar: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 64;
-        }
-        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
-        if (options.Validate) return ValidateCommand.Run(options);
-        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+        // The Windows build has no console of its own (a double-click opens no black window);
+        // started from a terminal, it writes to that terminal.
+        if (OperatingSystem.IsWindows()) AttachConsole(AttachParentProcess);
+        return AppCommands.Run(args);
     }
+
+    private const int AttachParentProcess = -1;
+
+    [LibraryImport("kernel32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool AttachConsole(int processId);
 }

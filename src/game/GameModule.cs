@@ -13,5 +13,7 @@ public static class GameModule
         LevelData.Install(runtime, AssetPaths.Root, TypeRegistry.For(typeof(GameModule).Assembly),
             name => sounds.TryGet(name, out var clip) ? clip : null, Layers.Table);
         LevelSelectScene.Register(runtime);
+        // a scene that cannot load, from anywhere, ends on the level select
+        runtime.Scenes.Fallback.Preferred = "menu2";
     }
 }

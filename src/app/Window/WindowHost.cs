@@ -33,29 +33,43 @@ public sealed class WindowHost : IDisposable
     private int _shownFingerprint;
     private Letterbox _shownBox;
     private bool _shownValid;
+    private readonly FramePacer _pacer = new();
     private readonly Func<Vector2, Vector2> _windowToVirtual;
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private bool _open;
     private bool _allUploaded;
+    private bool _rendered;
     private volatile bool _interrupted;
+    private readonly bool _hidden;
+    private readonly FocusPause _focus = new();
+    private WindowPlace? _windowed;
 
     /// <summary>
     /// Opens the window (the GPU context comes with it) and loads the font: the part of a host
     /// that needs no runtime, so the runtime can be built on another thread meanwhile. The host
     /// made next is given the font.
     /// </summary>
-    public static TextFont OpenWindow(bool hidden, StartupTimes? startup = null)
+    /// <param name="place">Where the player last had the window (a hidden window ignores it).</param>
+    public static TextFont OpenWindow(bool hidden, StartupTimes? startup = null, WindowPlace? place = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow((int)CameraView.ScreenWidth, (int)CameraView.ScreenHeight, "Rollstar");
+        var size = hidden || place == null ? WindowPlace.Default : place;
+        Raylib.InitWindow(size.Width, size.Height, "Rollstar");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlace.MinWidth, WindowPlace.MinHeight);
+        if (!hidden)
+        {
+            AppIcon.SetWindowIcon();
+            place?.Apply();
+        }
         RaylibInput.Prepare(); // Escape pauses; the window's close button quits
-        Raylib.SetTargetFPS(60);
+        // drawn at the display's own rate; the game frames are paced apart from it
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
         Rlgl.DisableBackfaceCulling();
         startup?.Step("window");
         var font = TextFont.Load();
@@ -67,6 +81,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(Runtime runtime, bool hidden = false, StartupTimes? startup = null, PictureTextures? pictures = null, TextFont? font = null)
     {
         Runtime = runtime;
+        _hidden = hidden;
         Font = font ?? OpenWindow(hidden, startup);
         _open = true;
         // made once: a method group turned into a delegate every frame would allocate
@@ -77,7 +92,6 @@ public sealed class WindowHost : IDisposable
         Draw = new RaylibDrawContext(Pictures, Font, line => runtime.Log.Line(line));
         _recorder = new FrameRecorder(Draw.MeasureText);
         runtime.SetService<IDrawContext>(Draw);
-        Fallback = new SceneFallback(runtime);
         Startup = startup;
         runtime.Log.Line($"window: {Pictures.Count} pictures, font {Font.Source}");
     }
@@ -92,14 +106,8 @@ public sealed class WindowHost : IDisposable
     public long FramesShown { get; private set; }
     public long FramesSkipped { get; private set; }
 
-    /// <summary>Goes back to the level select a while after a scene fails to load.</summary>
-    public SceneFallback Fallback { get; }
-
-    /// <summary>Off: a failed scene's message stays up (replays must not load scenes the recording never did).</summary>
-    public bool FallBackOnLoadError { get; set; } = true;
-
-    /// <summary>Runs after a failed scene was replaced by the fallback scene (its name).</summary>
-    public event Action<string>? FellBack;
+    /// <summary>Each drawn frame's time and allocations, from one to the next (--stats).</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>Off: frames run with the input as it stands (screenshots must not depend on the mouse).</summary>
     public bool SampleDevices { get; set; } = true;
@@ -112,14 +120,14 @@ public sealed class WindowHost : IDisposable
 
     public long FramesRun { get; private set; }
 
-    /// <summary>Each drawn frame's time and allocations, from one to the next (--stats).</summary>
-    public FrameStats? Stats { get; set; }
-
     /// <summary>The start-up's clock until the first frame is drawn; its line goes to the log then.</summary>
     public StartupTimes? Startup { get; set; }
 
-    /// <summary>The window closed, the game quit, or the process was asked to stop.</summary>
-    public bool ShouldStop => _interrupted || Runtime.QuitRequested || Raylib.WindowShouldClose();
+    /// <summary>Game frames after which the loop ends by itself (--frames); null runs until closed.</summary>
+    public long? StopAfter { get; set; }
+
+    /// <summary>The window closed, the game quit, the frames asked for ran, or the process was asked to stop.</summary>
+    public bool ShouldStop => _interrupted || Runtime.QuitRequested || FramesRun >= StopAfter || Raylib.WindowShouldClose();
 
     /// <summary>Ends the loop at the next frame (Ctrl+C in the terminal); safe from any thread.</summary>
     public void Interrupt() => _interrupted = true;
@@ -131,6 +139,8 @@ public sealed class WindowHost : IDisposable
         {
             Stats?.BeginFrame();
             ToggleFullScreen();
+            // another window took the focus: the level waits in its pause menu
+            if (SampleDevices) _focus.Update(Runtime, Raylib.IsWindowFocused());
             Frame(TakeFrameTime());
             Present();
             Stats?.EndFrame();
@@ -140,35 +150,64 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Plays a replay in the window: each frame's input and duration come from the recording
-    /// instead of the devices and the clock. Returns the frames played (fewer if the window closed).
+    /// instead of the devices, and the recorded frames are played at the pace they were recorded
+    /// at, whatever the display's rate. Returns the frames played (fewer if the window closed).
     /// </summary>
     public int Play(ReplayPlayer player)
     {
         int played = 0;
-        while (!ShouldStop && player.TryNext(out var f))
+        double owed = 0;
+        while (!ShouldStop && !player.Finished)
         {
             Stats?.EndFrame();
             Stats?.BeginFrame();
             ToggleFullScreen();
-            Frame(f);
+            owed = Math.Min(owed + Math.Clamp(TakeFrameTime(), 0, Clock.MaxFrameTime), Clock.MaxFrameTime);
+            for (int n = 0; n < FramePacer.MaxPerDraw && !ShouldStop && player.TryPeek(out var next) && next.FrameTime <= owed + 1e-4; n++)
+            {
+                player.TryNext(out var f);
+                Frame(f);
+                owed = Math.Max(0, owed - f.FrameTime);
+                played++;
+            }
             Present();
-            played++;
         }
         Runtime.Store.Flush();
         return played;
     }
 
-    private static void ToggleFullScreen()
+    private void ToggleFullScreen()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        // the window's own size and place, for when it is a window again (and the next start)
+        if (!FullScreen) _windowed = WindowPlace.OfWindow();
+        Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>One frame of the game: the devices sampled once, the input layer's edges, then the runtime's frame.</summary>
-    public void Frame(float frameTime)
+    private static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's place as the next start should open it.</summary>
+    public WindowPlace Place => FullScreen ? (_windowed ?? WindowPlace.Default) with { FullScreen = true } : WindowPlace.OfWindow();
+
+    /// <summary>
+    /// One drawn frame's worth of the game: the devices sampled once, then as many 1/60 s game
+    /// frames as the time since the last drawn frame asks (see <see cref="FramePacer"/>).
+    /// Returns the game frames run.
+    /// </summary>
+    public int Frame(float displayTime)
     {
         Screen = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (SampleDevices) RaylibInput.Sample(Runtime.Input, _windowToVirtual);
-        RunFrame(frameTime);
+        if (SampleDevices) RaylibInput.Sample(Runtime.Input, _windowToVirtual, Runtime.Service<InputBindings>());
+        int due = _pacer.Due(displayTime);
+        for (int i = 0; i < due && !ShouldStop; i++) RunFrame(FramePacer.GameFrameTime);
+        return due;
+    }
+
+    /// <summary>One game frame of exactly 1/60 s with the input as it stands (screenshots).</summary>
+    public void GameFrame()
+    {
+        Screen = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        RunFrame(FramePacer.GameFrameTime);
     }
 
     /// <summary>One recorded frame: its input replaces the devices, its duration the clock.</summary>
@@ -185,7 +224,6 @@ public sealed class WindowHost : IDisposable
         Runtime.RunFrame(frameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
-        if (FallBackOnLoadError && Fallback.Update() is { } to) FellBack?.Invoke(to);
     }
 
     // Raylib's own frame time is taken when a frame is shown; a skipped frame shows nothing.
@@ -198,14 +236,17 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Draws the scene letterboxed into the window; when the frame would look exactly like the one
-    /// shown, only waits for the display's next frame (the window keeps showing it).
+    /// Draws the scene letterboxed into the window. The window keeps showing the frame before when
+    /// the new one would look exactly the same, or when the scene was loaded in the last game frame
+    /// and its objects have not started yet (the player never sees a scene as its data left it);
+    /// then only the display's next frame is waited for.
     /// </summary>
     public void Present()
     {
         var box = Screen;
-        Record();
-        if (_shownValid && _recorder.Fingerprint == _shownFingerprint && box == _shownBox && _sinceShown.Elapsed < RedrawAtLeast)
+        bool starting = Runtime.Scenes.AwaitingFirstFrame;
+        if (!starting) Record();
+        if (_shownValid && (starting || _recorder.Fingerprint == _shownFingerprint && box == _shownBox && _sinceShown.Elapsed < RedrawAtLeast))
         {
             FramesSkipped++;
             WaitForDisplay();
@@ -217,21 +258,27 @@ public sealed class WindowHost : IDisposable
         int x = (int)MathF.Round(box.X), y = (int)MathF.Round(box.Y);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Draw.SetTarget(Math.Max(16, (int)MathF.Round(box.Width)), Math.Max(9, (int)MathF.Round(box.Height)), x, y);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(x, y, 0);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _recorder.Replay(Draw);
-        Draw.EndAllClips();
-        Raylib.EndBlendMode();
-        Rlgl.PopMatrix();
+        if (!starting)
+        {
+            Draw.SetTarget(Math.Max(16, (int)MathF.Round(box.Width)), Math.Max(9, (int)MathF.Round(box.Height)), x, y);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(x, y, 0);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _recorder.Replay(Draw);
+            Draw.EndAllClips();
+            Raylib.EndBlendMode();
+            Rlgl.PopMatrix();
+        }
         Raylib.EndDrawing();
         FramesShown++;
-        _shownFingerprint = _recorder.Fingerprint;
-        _shownBox = box;
-        _shownValid = true;
-        _sinceShown.Restart();
-        FirstFrameDrawn();
+        if (!starting)
+        {
+            _shownFingerprint = _recorder.Fingerprint;
+            _shownBox = box;
+            _shownValid = true;
+            _sinceShown.Restart();
+            FirstFrameDrawn();
+        }
         UploadPictures();
     }
 
@@ -260,23 +307,22 @@ public sealed class WindowHost : IDisposable
         Runtime.Log.Line(startup.Line() + $" ({Pictures.Uploaded} of {Pictures.Count} pictures made textures, {Pictures.UploadTime.TotalMilliseconds:F0} ms; rasterised so far {Pictures.Rasters.RasterTime.TotalMilliseconds:F0} ms on all threads)");
     }
 
+    /// <summary>
+    /// Draws the scene into the target, unless it was loaded in the last game frame and its objects
+    /// have not started yet: then the target keeps the picture before it (the player never sees a
+    /// scene as its data left it). False when there is no picture to show at all.
+    /// </summary>
+    public bool RenderIfStarted(int width, int height)
+    {
+        if (Runtime.Scenes.AwaitingFirstFrame) return _rendered;
+        RenderScene(width, height);
+        return true;
+    }
+
     /// <summary>Draws the current scene into the off-screen target of about the given size.</summary>
     public void RenderScene(int width, int height)
     {
         Record();
-        Paint(width, height);
-    }
-
-    // The frame's drawing taken down (and its fingerprint made), not yet drawn.
-    private void Record()
-    {
-        _recorder.Begin();
-        _drawer.Draw(Runtime, _recorder);
-        DrawLoadError(_recorder);
-    }
-
-    private void Paint(int width, int height)
-    {
         if (width > MaxTargetWidth)
         {
             height = height * MaxTargetWidth / width;
@@ -290,12 +336,22 @@ public sealed class WindowHost : IDisposable
         Draw.EndAllClips();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        _rendered = true;
+    }
+
+    // The frame's drawing taken down (and its fingerprint made), not yet drawn.
+    private void Record()
+    {
+        _recorder.Begin();
+        _drawer.Draw(Runtime, _recorder);
+        DrawLoadError(_recorder);
     }
 
     /// <summary>Renders one frame at exactly 1280 × 720 and writes it as a PNG.</summary>
     public bool SaveScreenshot(string path)
     {
-        RenderScene((int)CameraView.ScreenWidth * Supersample, (int)CameraView.ScreenHeight * Supersample);
+        if (!RenderIfStarted((int)CameraView.ScreenWidth * Supersample, (int)CameraView.ScreenHeight * Supersample))
+            RenderScene((int)CameraView.ScreenWidth * Supersample, (int)CameraView.ScreenHeight * Supersample);
         var shot = Raylib.LoadRenderTexture((int)CameraView.ScreenWidth, (int)CameraView.ScreenHeight);
         try
         {
@@ -346,8 +402,8 @@ public sealed class WindowHost : IDisposable
             y -= 34;
             if (y < 270) break;
         }
-        if (Fallback.SecondsLeft is { } left && FallBackOnLoadError)
-            draw.Text($"Back to \"{Fallback.Target()}\" in {Math.Ceiling(left):0} s, or press Enter or click",
+        if (scenes.Fallback.SecondsLeft is { } left)
+            draw.Text($"Back to \"{scenes.Fallback.Target()}\" in {Math.Ceiling(left):0} s, or press Enter or click",
                 new Vector2(640, 235), 22, new Color(0.8f, 0.85f, 1f), TextAlign.Center);
     }
 
@@ -367,6 +423,11 @@ public sealed class WindowHost : IDisposable
     {
         if (!_open) return;
         _open = false;
+        if (!_hidden && Runtime.Service<SettingsStore>() is { } settings)
+        {
+            Place.Write(settings);
+            settings.Flush();
+        }
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Font.Dispose();
         Pictures.Dispose();

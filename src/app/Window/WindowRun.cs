@@ -21,11 +21,6 @@ public static class WindowRun
         var startup = new StartupTimes();
         var folder = DataFolder.Resolve(options.DataDir);
         RecordJit(folder);
-        if (options.Record != null && options.Replay != null)
-        {
-            Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
-            return 64;
-        }
         Replay? replay = null;
         if (options.Replay != null && (replay = AppRuntime.LoadReplay(options.Replay)) == null) return 2;
         if (replay != null && options.Scene != null && options.Scene != replay.Scene)
@@ -35,20 +30,22 @@ public static class WindowRun
         var pictures = PictureTextures.Start(GamePictures.Create());
         startup.Step("pictures started");
 
-        using var log = new DebugLog(folder);
+        using var log = new DebugLog(folder, options.Verbose);
+        // the player's settings, read first: they say where the window goes (a replay plays on its own)
+        var settings = replay != null ? new SettingsStore() : new SettingsStore(folder, log);
         // the runtime needs no window: it is built on another thread while this one opens the window
         var building = Task.Run(() =>
         {
             var took = System.Diagnostics.Stopwatch.StartNew();
             // a replay plays on a fresh store seeded from the recording, never on the player's save
             var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
-            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
+            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options, replay != null ? null : folder, settings);
             startup.Beside("store and runtime", took.Elapsed);
             return (store, built);
         });
 
         TextFont font;
-        try { font = WindowHost.OpenWindow(hidden: options.Screenshot != null, startup); }
+        try { font = WindowHost.OpenWindow(hidden: options.Screenshot != null, startup, replay != null ? null : WindowPlace.Read(settings)); }
         catch (Exception e)
         {
             pictures.Dispose();
@@ -70,7 +67,11 @@ public static class WindowRun
         }
         startup.Step("waiting for the runtime");
         var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
-        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font) { Stats = options.Stats ? new FrameStats() : null };
+        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font)
+        {
+            StopAfter = options.Frames,
+            Stats = options.Stats ? new FrameStats() : null,
+        };
         using (host)
         {
             if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
@@ -89,6 +90,7 @@ public static class WindowRun
             finally
             {
                 store.Flush();
+                AppRuntime.Finish(runtime);
                 if (host.Stats != null)
                     Console.WriteLine(host.Stats.Report("window") + $"\nstats: {host.FramesShown} frames drawn, {host.FramesSkipped} not drawn again (they looked the same)");
             }
@@ -121,21 +123,13 @@ public static class WindowRun
     {
         var runtime = host.Runtime;
         ReplayRecorder? recorder = null;
-        bool capturing = true;
         if (options.Record != null)
         {
+            // the way back after a failed load is the game's own, so the recording goes on through it
             recorder = ReplayRecorder.Begin(runtime, scene, AppRuntime.Seed);
-            host.AfterFrame = _ => { if (capturing) recorder.CaptureFrame(); };
-            // The way back after a failed load is the window's own doing, not the game's: a replay
-            // would not take it, so the recording ends where the failure was.
-            host.FellBack += _ =>
-            {
-                if (!capturing) return;
-                capturing = false;
-                runtime.Log.Line($"recording stops after {recorder.Replay.Frames.Count} frames: a scene failed to load");
-            };
+            host.AfterFrame = _ => recorder.CaptureFrame();
         }
-        // A scene that fails to load is shown as a message in the window, not a crash.
+        // A scene that fails to load is shown as a message in the window, then the level select.
         runtime.Scenes.LoadNow(scene);
         host.Startup?.Step("scene");
         // the first level gets ready while the menus show
@@ -144,8 +138,7 @@ public static class WindowRun
         if (recorder != null)
         {
             if (!AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
-            var end = capturing ? AppRuntime.Summary(runtime) : "it stops where a scene failed to load";
-            Console.WriteLine($"recorded {recorder.Replay.Frames.Count} frames from \"{scene}\" to {options.Record}; {end}");
+            Console.WriteLine($"recorded {recorder.Replay.Frames.Count} frames from \"{scene}\" to {options.Record}; {AppRuntime.Summary(runtime)}");
         }
         return 0;
     }
@@ -155,8 +148,6 @@ public static class WindowRun
         var runtime = host.Runtime;
         var player = new ReplayPlayer(replay);
         player.Prepare(runtime);
-        // the replay decides every scene load; the window adds none of its own
-        host.FallBackOnLoadError = false;
         if (!runtime.Scenes.LoadNow(replay.Scene))
         {
             Console.Error.WriteLine($"rollstar: {runtime.Scenes.LastError}");
@@ -170,10 +161,8 @@ public static class WindowRun
     private static int Screenshot(WindowHost host, CommandLine options, string scene, Replay? replay)
     {
         var runtime = host.Runtime;
-        if (options.Record != null) Console.Error.WriteLine("rollstar: --record is ignored with --screenshot");
         // Fixed frame time and no devices, so the same frame number always gives the same picture.
         host.SampleDevices = false;
-        host.FallBackOnLoadError = false; // a scene that fails shows its message in the picture
         var player = replay != null ? new ReplayPlayer(replay) : null;
         player?.Prepare(runtime);
         runtime.Scenes.LoadNow(scene);
@@ -182,7 +171,9 @@ public static class WindowRun
         // with a replay, its frame N (or its last), as the recording played it
         for (; frames < options.ScreenshotFrame && !runtime.QuitRequested; frames++)
         {
-            if (player == null) host.Frame(1f / 60f);
+            // the picture before the last frame, shown instead if that frame loads a scene
+            if (frames == options.ScreenshotFrame - 1) host.RenderScene((int)CameraView.ScreenWidth * WindowHost.Supersample, (int)CameraView.ScreenHeight * WindowHost.Supersample);
+            if (player == null) host.GameFrame();
             else if (player.TryNext(out var f)) host.Frame(f);
             else break;
         }

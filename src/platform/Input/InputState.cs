@@ -18,12 +18,16 @@ public sealed class InputState
     private readonly Stack<Pointer> _spare = new();
     private readonly List<IInputFeeder> _feeders = new();
     private float _nextWheel;
+    private readonly List<string> _nextPresses = new();
+    private readonly List<string> _presses = new();
 
     private readonly CapturedInput _frame = new();
 
     private sealed class ButtonState
     {
-        public bool Held, WasHeld, Next, Fed;
+        // Pressed: held at some moment since the last frame; a press that began and ended between
+        // two game frames (a fast display runs drawn frames with no game frame) still counts once.
+        public bool Held, WasHeld, Next, Fed, Pressed;
     }
 
     public const string Horizontal = "Horizontal";
@@ -31,6 +35,9 @@ public sealed class InputState
     public const string Jump = "Jump";
     public const string Space = "space";
     public const string Pause = "Pause";
+
+    /// <summary>Starts the level over at once (R, the gamepad's select button).</summary>
+    public const string Restart = "Restart";
 
     // Menu navigation (keyboard arrows, d-pad, Enter, the gamepad's south button).
     public const string NavUp = "Up";
@@ -68,6 +75,15 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A key or a gamepad did something this frame (an axis off its rest, a button held): not the mouse or a touch.</summary>
+    public bool KeysOrPadUsed => _frame.KeysOrPad;
+
+    /// <summary>
+    /// The keys and gamepad buttons that went down this frame, by their <see cref="ControlNames"/>
+    /// ("key:A", "pad:South"): what the controls page listens to when a player picks a new key.
+    /// </summary>
+    public IReadOnlyList<string> DevicePresses => _presses;
+
     /// <summary>Mouse wheel movement in this frame (notches, positive away from the user).</summary>
     public float Wheel { get; private set; }
 
@@ -76,11 +92,28 @@ public sealed class InputState
     public void SetAxis(string name, float value) => _axes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
     public void SetAxisRaw(string name, float value) => _rawAxes[name] = float.IsNaN(value) ? 0f : MathF.Sign(value);
 
-    /// <summary>Sets what a button will read in the next frame.</summary>
-    public void SetButton(string name, bool held) => State(name).Next = held;
+    /// <summary>Sets what a button will read in the next frame (a press since the last frame is kept even if released again).</summary>
+    public void SetButton(string name, bool held)
+    {
+        var b = State(name);
+        b.Next = held;
+        b.Pressed |= held;
+    }
+
+    /// <summary>A key or gamepad button went down; it is in <see cref="DevicePresses"/> of the next frame.</summary>
+    public void AddDevicePress(string control)
+    {
+        if (!_nextPresses.Contains(control)) _nextPresses.Add(control);
+    }
 
     /// <summary>Wheel movement for the next frame; it counts once.</summary>
     public void SetWheel(float notches) => _nextWheel = float.IsFinite(notches) ? notches : 0f;
+
+    /// <summary>Adds wheel movement for the next frame (devices sampled more often than game frames run).</summary>
+    public void AddWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _nextWheel += notches;
+    }
 
     /// <summary>The full set of pointers for the next frame; any pointer not named goes up.</summary>
     public void SetPointers(ReadOnlySpan<PointerSample> samples)
@@ -144,6 +177,9 @@ public sealed class InputState
         CaptureFrameInput();
         Wheel = _nextWheel;
         _nextWheel = 0;
+        _presses.Clear();
+        _presses.AddRange(_nextPresses);
+        _nextPresses.Clear();
 
         for (int i = _pointers.Count - 1; i >= 0; i--)
         {
@@ -170,7 +206,8 @@ public sealed class InputState
         foreach (var b in _buttons.Values)
         {
             b.WasHeld = b.Held;
-            b.Held = b.Next || b.Fed;
+            b.Held = b.Next || b.Fed || b.Pressed;
+            b.Pressed = false;
         }
     }
 
@@ -178,9 +215,10 @@ public sealed class InputState
     {
         _axes.Clear();
         _rawAxes.Clear();
-        foreach (var b in _buttons.Values) b.Next = false;
+        foreach (var b in _buttons.Values) b.Next = b.Pressed = false;
         for (int i = 0; i < _pointers.Count; i++) _pointers[i].Present = false;
         _nextWheel = 0;
+        _nextPresses.Clear();
     }
 
     /// <summary>A compact copy of the state set for the next frame (before the feeders).</summary>
@@ -203,6 +241,7 @@ public sealed class InputState
             NextOf(Jump), NextOf(Space), NextOf(Pause))
         {
             Nav = NextNav(),
+            Restart = NextOf(Restart),
             Wheel = _nextWheel,
             Pointers = pointers,
         };
@@ -222,6 +261,7 @@ public sealed class InputState
         SetButton(Jump, f.Jump);
         SetButton(Space, f.Space);
         SetButton(Pause, f.Pause);
+        SetButton(Restart, f.Restart);
         SetButton(NavUp, (f.Nav & NavKeys.Up) != 0);
         SetButton(NavDown, (f.Nav & NavKeys.Down) != 0);
         SetButton(NavLeft, (f.Nav & NavKeys.Left) != 0);
@@ -237,7 +277,7 @@ public sealed class InputState
         return b;
     }
 
-    private bool NextOf(string name) => _buttons.TryGetValue(name, out var b) && b.Next;
+    private bool NextOf(string name) => _buttons.TryGetValue(name, out var b) && (b.Next || b.Pressed);
 
     private NavKeys NextNav()
     {
@@ -259,6 +299,7 @@ public sealed class InputState
         f.Jump = NextOf(Jump);
         f.Space = NextOf(Space);
         f.Pause = NextOf(Pause);
+        f.Restart = NextOf(Restart);
         f.Nav = NextNav();
         f.Wheel = _nextWheel;
         f.Pointers.Clear();
