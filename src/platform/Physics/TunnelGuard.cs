@@ -10,9 +10,10 @@ namespace Rollstar.Platform.Physics;
 /// engine's continuous pass costs most of a step among many bodies and allocates for every pair
 /// it looks at, yet a body cannot pass a thin wall unless its centre crosses the wall's line
 /// within one step, which takes a step's travel of more than its own half-thickness: short of
-/// that the ordinary contacts push it back. The pass is asked for from three quarters of that on. So fixed bodies never ask for the pass, a moving body asks
-/// for it (the engine's bullet switch) only in the steps it is fast, and a kinematic body only
-/// in the steps it is fast itself. A body marked a bullet in level data always has it.
+/// that the ordinary contacts push it back. So fixed bodies never ask for the pass; a moving body
+/// asks for it (the engine's bullet switch) in the steps it travels three quarters of that or
+/// more; kinematic bodies (moving platforms, few) always keep it; a body marked a bullet in level
+/// data always has it.
 /// </summary>
 internal static class TunnelGuard
 {
@@ -23,8 +24,8 @@ internal static class TunnelGuard
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_force")]
     private static extern ref AVec PendingForce(Body body);
 
-    /// <summary>A new body, or one of a new kind: fixed and kinematic ones start without the pass.</summary>
-    public static void Reset(Body body) => body.IgnoreCCD = body.BodyType != BodyType.Dynamic;
+    /// <summary>A new body, or one of a new kind: fixed ones never ask for the pass.</summary>
+    public static void Reset(Body body) => body.IgnoreCCD = body.BodyType == BodyType.Static;
 
     /// <summary>Decides for the coming step, with the velocity and forces as they stand.</summary>
     public static void Decide(BodyHost host, float dt)
@@ -47,7 +48,9 @@ internal static class TunnelGuard
             bool want = fast || host.Explicit?.IsBullet == true;
             if (body.IsBullet != want) body.IsBullet = want;
         }
-        else if (body.IgnoreCCD == fast) body.IgnoreCCD = !fast;
+        // moving platforms keep the pass: what rides them lands on them and is carried off exactly
+        // (they are few, and a fixed body made one by code starts without it)
+        else if (body.IgnoreCCD) body.IgnoreCCD = false;
     }
 
     /// <summary>Half the thickness of the body's thinnest solid piece (a circle: its radius).</summary>
