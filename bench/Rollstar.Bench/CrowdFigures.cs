@@ -147,6 +147,8 @@ public static class CrowdFigures
         }
         Measure.Print($"{n:N0} balls on terrain, {steps} steps: our step mean / worst", $"{ours.Average():F1} / {ours.Max():F1} ms, worst x{ours.Max() / ours.Average():F1} of mean", "worst <= x3 mean");
         Measure.Print("  bare Aether on the same bodies: mean / worst", $"{bare.Average():F1} / {bare.Max():F1} ms, worst x{bare.Max() / bare.Average():F1} of mean", "(recorded)");
+        int worst = ours.IndexOf(ours.Max());
+        Measure.Print($"  our worst step, number {worst}: bare Aether's same step", $"{bare[worst]:F1} ms (its worst: step {bare.IndexOf(bare.Max())})", "(recorded)");
         Measure.Print("  our step / bare Aether (means)", $"x{ours.Average() / bare.Average():F2}", "(recorded)");
         Measure.Print("  bytes per step, our world, second half", $"{ourBytes / (double)(steps - steps / 2):F0} B", "(recorded)");
     }

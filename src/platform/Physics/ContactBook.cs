@@ -19,6 +19,7 @@ internal sealed class ContactBook
     // pairs that began or ended touching since the last delivery, sorted before it
     private readonly List<ContactPair> _changed = new();
     private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+    private bool _unsorted;
     private readonly Contact _contact = new();
     private bool _delivering;
 
@@ -68,7 +69,10 @@ internal sealed class ContactBook
             pair.BodyObjA = ca.Host?.Explicit != null && ca.Host.Object != ca.Object ? ca.Host.Object : null;
             pair.BodyObjB = cb.Host?.Explicit != null && cb.Host.Object != cb.Object ? cb.Host.Object : null;
             _pairMap.Add(key, pair);
-            InsertSorted(pair);
+            // kept in order of its key, sorted once before the delivery: thousands of bodies landing
+            // at once must not each shift the whole list
+            _pairs.Add(pair);
+            _unsorted = true;
         }
         pair.Count++;
         MarkChanged(pair);
@@ -115,17 +119,6 @@ internal sealed class ContactBook
         _changed.Add(pair);
     }
 
-    private void InsertSorted(ContactPair pair)
-    {
-        int lo = 0, hi = _pairs.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_pairs[mid].Key < pair.Key) lo = mid + 1; else hi = mid;
-        }
-        _pairs.Insert(lo, pair);
-    }
-
     /// <summary>
     /// Sends the step's contacts: every enter (in the order the colliders were made), then every
     /// stay, then every leave. Only pairs that began or ended touching can enter or leave; a pair
@@ -136,6 +129,11 @@ internal sealed class ContactBook
         bool stays = _physics.Runtime.Behaviours.StaysHeard && _pairs.Count > 0;
         if (_changed.Count == 0 && !stays) return;
         if (_changed.Count > 1) _changed.Sort(ByKey);
+        if (_unsorted)
+        {
+            _unsorted = false;
+            _pairs.Sort(ByKey);
+        }
         _delivering = true;
         try
         {
@@ -179,31 +177,27 @@ internal sealed class ContactBook
         {
             _delivering = false;
         }
+        bool ended = false;
         for (int i = 0; i < _changed.Count; i++)
         {
             var p = _changed[i];
             p.Changed = false;
             p.Phase = ContactPair.None;
-            if (p.Count > 0 || p.Active) continue;
-            _pairs.RemoveAt(IndexOf(p));
+            if (p.Count == 0 && !p.Active) ended = true;
+        }
+        _changed.Clear();
+        if (!ended) return;
+        // the pairs that ended leave the list in one pass, however many they are
+        int w = 0;
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var p = _pairs[i];
+            if (p.Count > 0 || p.Active) { _pairs[w++] = p; continue; }
             _pairMap.Remove(p.Key);
             p.Clear();
             _pairPool.Push(p);
         }
-        _changed.Clear();
-    }
-
-    private int IndexOf(ContactPair pair)
-    {
-        int lo = 0, hi = _pairs.Count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            long k = _pairs[mid].Key;
-            if (k == pair.Key) return mid;
-            if (k < pair.Key) lo = mid + 1; else hi = mid - 1;
-        }
-        return _pairs.IndexOf(pair);
+        _pairs.RemoveRange(w, _pairs.Count - w);
     }
 
     private void Send(ContactPair p, bool trigger, byte phase)
