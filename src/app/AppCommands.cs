@@ -17,6 +17,7 @@ public static class AppCommands
     [
         ValidateCommand.Create,
         MapCommand.Create,
+        IconCommand.Create,
         TiledProjectCommand.Create,
     ];
 

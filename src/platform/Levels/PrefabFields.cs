@@ -16,7 +16,7 @@ namespace Rollstar.Platform.Levels;
 /// - the settings the prefab lists in "tiled": {"fields": [...]}, by the names it writes there: a
 ///   child's ("hud/title/Label.Text"), or one of the root's under a name of the prefab's choosing
 ///   ("NextLevel.scene" rather than "scene"), which then stands for that setting alone;
-/// - object.tag, object.layer, object.z and object.scale.
+/// - object.tag, object.layer, object.active, object.z and object.scale (the name is Tiled's own).
 /// Each is named as a map property names it: bare where one component of the root has it, else
 /// "Type.member". Left out: references the prefab wires inside itself (they are its workings),
 /// settings the object's size or outline fills, lists the prefab fills (a map gives a list as
@@ -227,6 +227,7 @@ internal sealed class PrefabFields
         yield return mine != null
             ? new("object.layer", "string", Quote(mine), new PrefabEnum("layer", "layer", named.Select(x => x.Name).ToList()))
             : new("object.layer", "int", root.Layer.ToString(CultureInfo.InvariantCulture));
+        yield return new("object.active", "bool", root.ActiveSelf ? "true" : "false");
         yield return new("object.z", "float", Number(p.LocalPosition.Z));
         yield return new("object.scale", "string", Quote(Number(p.LocalScale.X) + ", " + Number(p.LocalScale.Y)));
     }

@@ -54,6 +54,7 @@ public sealed class TiledProjectTests : IDisposable
     [InlineData("object.layer", "string", "\"enemy\"", "layer")]
     [InlineData("object.scale", "string", "\"2, 1\"", null)]
     [InlineData("object.z", "float", "0", null)]
+    [InlineData("object.active", "bool", "true", null)]
     public void A_prefab_class_has_each_setting_typed_with_the_prefab_value(string name, string type, string value, string? propertyType)
     {
         var members = Members(Project(), "tuned");
@@ -69,7 +70,7 @@ public sealed class TiledProjectTests : IDisposable
         var members = Members(Project(), "tuned");
         // self and body point inside the prefab; steps is a list the prefab fills; the box comes from
         // the Tiled object; count is shown under the prefab's own name; Kind is the body's default
-        foreach (var name in new[] { "self", "body", "steps", "steps[0]", "Size", "BoxCollider.Size", "count", "Enabled", "Kind", "PhysicsBody.Kind", "object.name", "object.active" })
+        foreach (var name in new[] { "self", "body", "steps", "steps[0]", "Size", "BoxCollider.Size", "count", "Enabled", "Kind", "PhysicsBody.Kind", "object.name" })
             Assert.False(members.ContainsKey(name), $"\"{name}\" should not be a field");
     }
 
