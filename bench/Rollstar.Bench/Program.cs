@@ -10,6 +10,7 @@ var all = new (string Name, Action Run)[]
     ("physics", PhysicsFigures.Run),
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
+    ("scaling", ScalingFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();

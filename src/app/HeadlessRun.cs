@@ -18,7 +18,14 @@ public static class HeadlessRun
 
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new DebugLog(folder);
-        var store = new ProgressStore(folder, log);
+        ProgressStore store;
+        try { store = new ProgressStore(folder, log); }
+        catch (ProgressUnavailableException e)
+        {
+            // with no window there is nobody to play on unsaved for
+            Console.Error.WriteLine($"rollstar: {e.Message}");
+            return 2;
+        }
         var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options);
         var host = new HeadlessHost(runtime) { Script = script };
         var scene = AppRuntime.StartScene(runtime, options);
@@ -44,7 +51,7 @@ public static class HeadlessRun
                 if (runtime.Scenes.Current == null) { code = Failed(runtime); break; }
             }
         }
-        store.Flush();
+        store.FlushAndWait();
         // kept even when a scene failed: replaying it shows how the failure came about
         if (recorder != null && !AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
         if (code != 0) return code;

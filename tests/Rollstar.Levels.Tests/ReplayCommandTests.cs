@@ -59,7 +59,7 @@ public sealed class ReplayCommandTests : IDisposable
     {
         var store = new ProgressStore(DataDir, null);
         store.Set(key, value);
-        store.Flush();
+        store.FlushAndWait();
     }
 
     [Fact]

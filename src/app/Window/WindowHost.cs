@@ -75,6 +75,9 @@ public sealed class WindowHost : IDisposable
     public RaylibDrawContext Draw { get; }
     public SceneDrawer Drawer => _drawer;
 
+    /// <summary>Messages for the player over the game: what the progress store has to say, and the start-up's own.</summary>
+    public NoticeBoard Notices { get; } = new();
+
     /// <summary>Goes back to the level select a while after a scene fails to load.</summary>
     public SceneFallback Fallback { get; }
 
@@ -113,7 +116,7 @@ public sealed class WindowHost : IDisposable
             Frame(Raylib.GetFrameTime());
             Present();
         }
-        Runtime.Store.Flush();
+        Runtime.Store.FlushAndWait();
     }
 
     /// <summary>
@@ -130,7 +133,7 @@ public sealed class WindowHost : IDisposable
             Present();
             played++;
         }
-        Runtime.Store.Flush();
+        Runtime.Store.FlushAndWait();
         return played;
     }
 
@@ -161,6 +164,7 @@ public sealed class WindowHost : IDisposable
         Runtime.RunFrame(frameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
+        foreach (var notice in Runtime.Store.TakeNotices()) Notices.Post(notice, Runtime.Clock.RealTime);
         if (FallBackOnLoadError && Fallback.Update() is { } to) FellBack?.Invoke(to);
     }
 
@@ -205,6 +209,11 @@ public sealed class WindowHost : IDisposable
         _drawer.Draw(Runtime, Draw);
         Draw.EndAllClips();
         DrawLoadError();
+        if (Notices.Showing(Runtime.Clock.RealTime).Count > 0)
+        {
+            Draw.BeginScreen();
+            Notices.Draw(Draw, Runtime.Clock.RealTime);
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
@@ -268,17 +277,7 @@ public sealed class WindowHost : IDisposable
                 new Vector2(640, 235), 22, new Color(0.8f, 0.85f, 1f), TextAlign.Center);
     }
 
-    private static IEnumerable<string> Wrap(string text, int width)
-    {
-        var words = text.Split(' ');
-        var line = "";
-        foreach (var w in words)
-        {
-            if (line.Length > 0 && line.Length + 1 + w.Length > width) { yield return line; line = w; }
-            else line = line.Length == 0 ? w : line + " " + w;
-        }
-        if (line.Length > 0) yield return line;
-    }
+    private static IEnumerable<string> Wrap(string text, int width) => NoticeBoard.Wrap(text, width);
 
     public void Dispose()
     {

@@ -20,7 +20,11 @@ public static class WindowRun
         }
         var startup = new StartupTimes();
         var folder = DataFolder.Resolve(options.DataDir);
-        RecordJit(folder);
+        // A folder that cannot hold the save does not stop the game: it plays on unsaved, and says so.
+        string? unsaved = null;
+        try { ProgressStore.PrepareFolder(folder); }
+        catch (ProgressUnavailableException e) { unsaved = e.Message; }
+        if (unsaved == null) RecordJit(folder);
         if (options.Record != null && options.Replay != null)
         {
             Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
@@ -35,13 +39,18 @@ public static class WindowRun
         var pictures = PictureTextures.Start(PictureLibrary.CreateDefault());
         startup.Step("pictures started");
 
-        using var log = new DebugLog(folder);
+        using var log = new DebugLog(unsaved == null ? folder : null);
         // the runtime needs no window: it is built on another thread while this one opens the window
         var building = Task.Run(() =>
         {
             var took = System.Diagnostics.Stopwatch.StartNew();
             // a replay plays on a fresh store seeded from the recording, never on the player's save
-            var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
+            ProgressStore store;
+            if (replay != null) store = new ProgressStore();
+            else if (unsaved != null) store = Unsaved(log, unsaved);
+            else
+                try { store = new ProgressStore(folder, log); }
+                catch (ProgressUnavailableException e) { unsaved = e.Message; store = Unsaved(log, unsaved); }
             var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
             startup.Beside("store and runtime", took.Elapsed);
             return (store, built);
@@ -71,6 +80,7 @@ public static class WindowRun
         startup.Step("waiting for the runtime");
         var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
         var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font);
+        if (unsaved != null) host.Notices.Post($"{char.ToUpperInvariant(unsaved[0])}{unsaved[1..]}. This game is not saved.", 0);
         using (host)
         {
             if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
@@ -88,7 +98,7 @@ public static class WindowRun
             }
             finally
             {
-                store.Flush();
+                store.FlushAndWait();
             }
 
             void Stop(PosixSignalContext context)
@@ -97,6 +107,12 @@ public static class WindowRun
                 host.Interrupt();
             }
         }
+    }
+
+    private static ProgressStore Unsaved(DebugLog log, string why)
+    {
+        log.Line(why + "; playing on without saving");
+        return new ProgressStore();
     }
 
     // The methods compiled during a start are noted in the data folder; the next start compiles
@@ -184,7 +200,7 @@ public static class WindowRun
         }
         host.Startup?.Step("game frames");
         bool ok = host.SaveScreenshot(options.Screenshot!);
-        runtime.Store.Flush();
+        runtime.Store.FlushAndWait();
         if (!ok)
         {
             Console.Error.WriteLine($"rollstar: could not write {options.Screenshot}");
