@@ -10,7 +10,10 @@ public static class AppProcess
     public static (int Code, string Text) Run(params string[] args) => Run(args, null);
 
     /// <param name="unset">Environment variables the app must not see.</param>
-    public static (int Code, string Text) Run(string[] args, string[]? unset)
+    public static (int Code, string Text) Run(string[] args, string[]? unset) => Run(args, unset, null);
+
+    /// <param name="set">Environment variables to give the app.</param>
+    public static (int Code, string Text) Run(string[] args, string[]? unset, IReadOnlyDictionary<string, string>? set)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Rollstar.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
@@ -21,6 +24,7 @@ public static class AppProcess
         // tests never make a sound, device or not
         info.Environment["ROLLSTAR_NO_AUDIO"] = "1";
         foreach (var name in unset ?? []) info.Environment.Remove(name);
+        foreach (var (name, value) in set ?? new Dictionary<string, string>()) info.Environment[name] = value;
         using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the app");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

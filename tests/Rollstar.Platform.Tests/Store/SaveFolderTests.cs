@@ -19,8 +19,9 @@ public sealed class SaveFolderTests : IDisposable
     {
         foreach (var s in _opened) s.WaitForWrites();
         _log.Dispose();
-        foreach (var f in Directory.EnumerateFileSystemEntries(_dir))
-            if (File.Exists(f)) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        if (!OperatingSystem.IsWindows())
+            foreach (var f in Directory.EnumerateFileSystemEntries(_dir))
+                if (File.Exists(f)) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -153,6 +154,7 @@ public sealed class SaveFolderTests : IDisposable
     [NotRootFact]
     public void A_save_without_read_permission_is_not_taken_for_damage()
     {
+        if (OperatingSystem.IsWindows()) return;
         Good(MainFile, ("level1", 3));
         File.SetUnixFileMode(MainFile, UnixFileMode.None);
         var s = Open();
