@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Rollstar.App;
-using Rollstar.Platform;
 
 namespace Rollstar.Bench;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Rollstar.Platform;
+using Rollstar.Game;
 
 namespace Rollstar.Bench;
 
@@ -24,7 +24,7 @@ public static class LevelFigures
             var fromDisk = new List<double>();
             for (int i = 0; i < 15; i++) fromDisk.Add(Once(root, types, loader: null).Ms);
 
-            var shared = new LevelLoader(root, types);
+            var shared = new LevelLoader(root, types, layers: Layers.Table);
             var (_, rt) = Once(root, types, shared);
             var host = new HeadlessHost(rt);
             var reload = new List<double>();
@@ -57,7 +57,7 @@ public static class LevelFigures
     {
         var sw = Stopwatch.StartNew();
         var rt = PlatformServices.Install(new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false)));
-        LevelData.Install(rt, loader ?? new LevelLoader(root, types));
+        LevelData.Install(rt, loader ?? new LevelLoader(root, types, layers: Layers.Table));
         if (!rt.Scenes.LoadNow("bench")) throw new InvalidOperationException(rt.Scenes.LastError);
         new HeadlessHost(rt).Frame();
         return (sw.Elapsed.TotalMilliseconds, rt);

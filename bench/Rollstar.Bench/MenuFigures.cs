@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.Bench;
 

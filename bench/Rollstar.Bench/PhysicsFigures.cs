@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
-using Rollstar.Platform;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Rollstar.Bench;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.Bench;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollstar.Platform;
+using Rollstar.Game;
 
 namespace Rollstar.App;
 

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>Runs a scene with no window: for scripted checks, replays and CI.</summary>

@@ -1,5 +1,4 @@
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.App;
 

@@ -1,16 +1,17 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
-/// <summary>Plugs the game's scenes and behaviours into a runtime.</summary>
+/// <summary>Plugs the game into a runtime: its scenes and behaviours, sounds, collision layer names and interface theme.</summary>
 public static class GameModule
 {
     public static void Install(Runtime runtime)
     {
+        var sounds = GameSounds.Library;
+        if (runtime.Service<AudioSystem>() is { } audio) audio.Library = sounds;
+        runtime.SetService(UiPictures.Theme);
         var scenesFile = AssetPaths.Of("scenes.json");
         runtime.Scenes.ReadList(scenesFile);
         LevelData.Install(runtime, AssetPaths.Root, TypeRegistry.For(typeof(GameModule).Assembly),
-            name => SoundLibrary.Shared.TryGet(name, out var clip) ? clip : null);
+            name => sounds.TryGet(name, out var clip) ? clip : null, Layers.Table);
         LevelSelectScene.Register(runtime);
     }
 }

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Rollstar.App;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

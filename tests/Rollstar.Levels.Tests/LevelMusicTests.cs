@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Levels.Tests;
 
 public sealed class LevelMusicTests

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rollstar.App;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

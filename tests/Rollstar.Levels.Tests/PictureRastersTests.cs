@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollstar.App;
-using Rollstar.Platform;
+using Rollstar.Game;
 
 namespace Rollstar.Levels.Tests;
 
@@ -101,7 +101,7 @@ public sealed class PictureRastersTests
     [InlineData("title", 3)] // the one the game cuts into bands
     public void A_picture_rasterised_in_bands_has_the_pixels_of_the_whole(string name, int bands)
     {
-        var lib = name == "title" ? PictureLibrary.CreateDefault() : Fixture();
+        var lib = name == "title" ? GamePictures.Create() : Fixture();
         var whole = new PictureRasterizer().Render(lib.Build(name));
         var banded = PictureRasters.RenderInBands(lib, name, bands);
         Assert.Equal((whole.Width, whole.Height), (banded.Width, banded.Height));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

@@ -1,5 +1,4 @@
 using Rollstar.App;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

@@ -1,6 +1,5 @@
 using Rollstar.App;
 using Rollstar.Game;
-using Rollstar.Platform;
 
 namespace Rollstar.Levels.Tests;
 

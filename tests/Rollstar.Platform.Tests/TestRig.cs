@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Platform.Tests;
 
 /// <summary>A runtime with an in-memory store, a quiet log and a headless host, on a code-built scene.</summary>

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Rollstar.Platform;
 
 namespace Rollstar.App;
 

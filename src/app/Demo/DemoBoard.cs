@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>A world drawable that draws whatever its code says; the demo's labels and picture boards.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>Bursts a particle emitter every few seconds (the star pick-up, the blast).</summary>

@@ -1,4 +1,4 @@
-using Rollstar.Platform;
+using Rollstar.Game;
 
 namespace Rollstar.App;
 
@@ -12,7 +12,7 @@ public sealed class DemoClickCounter : Behaviour
     {
         Count++;
         if (Readout != null) Readout.Text = Count == 1 ? "clicked once" : $"clicked {Count} times";
-        var library = Runtime.Service<AudioSystem>()?.Library ?? SoundLibrary.Shared;
+        var library = Runtime.Service<AudioSystem>()?.Library ?? GameSounds.Library;
         if (library.TryGet("button", out var clip)) (Object.Get<SoundSource>() ?? Object.Add(new SoundSource())).PlayOnce(clip);
     }
 }

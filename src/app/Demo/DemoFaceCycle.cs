@@ -1,4 +1,4 @@
-using Rollstar.Platform;
+using Rollstar.Game;
 
 namespace Rollstar.App;
 

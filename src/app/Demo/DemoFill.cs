@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>Runs an image's fill amount from 0 past 1 (above 1 shows full) and back round, and says the value.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>Says what the virtual input layer reads now (the touch controls feed it).</summary>

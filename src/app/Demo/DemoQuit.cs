@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>The demo's quit button ("Quit"): ends the run the way a menu's quit button does; the window closes.</summary>

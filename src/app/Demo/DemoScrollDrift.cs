@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>Scrolls a scroll view slowly up and down by itself until someone drags it or turns the wheel.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>The demo's sound button ("Toggle"): master volume 1 or 0, with the icon to match.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>Turns its object steadily (degrees per second), the way a rolling ball turns.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollstar.Platform;
+using Rollstar.Game;
 
 namespace Rollstar.App;
 
@@ -92,7 +92,7 @@ public sealed class DemoTour : Behaviour
     {
         if (PageSounds.Length == 0) return;
         var name = PageSounds[_changes++ % PageSounds.Length];
-        var library = Runtime.Service<AudioSystem>()?.Library ?? SoundLibrary.Shared;
+        var library = Runtime.Service<AudioSystem>()?.Library ?? GameSounds.Library;
         if (!library.TryGet(name, out var clip)) return;
         var source = Object.Get<SoundSource>() ?? Object.Add(new SoundSource());
         source.PlayOnce(clip);

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.App;
 
 /// <summary>Moves a panel in, holds it, moves it out, rests, and again: the tween's two moves in a loop.</summary>

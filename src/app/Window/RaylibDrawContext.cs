@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using Rollstar.Platform;
-using Color = Rollstar.Platform.Color;
+using Rollstar.Game;
+using Color = Rollstar.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 using RlRectangle = Raylib_cs.Rectangle;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Rollstar.Platform;
-using Color = Rollstar.Platform.Color;
+using Rollstar.Game;
+using Color = Rollstar.Platform.Rendering.Color;
 
 namespace Rollstar.App;
 
@@ -60,7 +60,7 @@ public sealed class WindowHost : IDisposable
         // made once: a method group turned into a delegate every frame would allocate
         _windowToVirtual = p => Screen.WindowToVirtual(p);
         // rasterised on worker threads, made textures as they are drawn (see PictureTextures)
-        Pictures = pictures ?? PictureTextures.Start(PictureLibrary.CreateDefault());
+        Pictures = pictures ?? PictureTextures.Start(GamePictures.Create());
         Pictures.Log = line => runtime.Log.Line(line);
         Draw = new RaylibDrawContext(Pictures, Font, line => runtime.Log.Line(line));
         runtime.SetService<IDrawContext>(Draw);

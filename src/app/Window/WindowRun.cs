@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Rollstar.Platform;
+using Rollstar.Game;
 
 namespace Rollstar.App;
 
@@ -36,7 +36,7 @@ public static class WindowRun
             Console.Error.WriteLine($"rollstar: the replay starts in \"{replay.Scene}\"; --scene {options.Scene} is ignored");
 
         // the pictures take longest: their rasters start now and go on while the rest starts up
-        var pictures = PictureTextures.Start(PictureLibrary.CreateDefault());
+        var pictures = PictureTextures.Start(GamePictures.Create());
         startup.Step("pictures started");
 
         using var log = new DebugLog(unsaved == null ? folder : null);

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Keeps its object across scene loads when <c>created</c> is 0, and removes it otherwise.</summary>

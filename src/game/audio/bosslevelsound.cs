@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A boss level's music: ends the slot-0 music and shows or hides its own by the music switch "mmute".</summary>

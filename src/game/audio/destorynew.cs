@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Ends the kept music of every slot: each keeper removes its object at its next check.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>One music object for the whole run: the first object tagged "music" is kept across loads, later ones remove themselves.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Music spawner of slot 0: copies its template unless "ins" says a kept copy is alive.</summary>

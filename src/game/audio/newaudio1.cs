@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Music spawner of slot 1: spawns "audios1" unless "ins1" says a kept copy is alive.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Music spawner of slot 2: spawns "audios2" unless "ins2" says a kept copy is alive.</summary>

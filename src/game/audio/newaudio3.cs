@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Music spawner of slot 3: spawns "audios3" unless "ins3" says a kept copy is alive.</summary>

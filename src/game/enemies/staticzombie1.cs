@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A zombie that stands still and ignores the markers; stomped or pushed like <see cref="level2zombie"/>.</summary>

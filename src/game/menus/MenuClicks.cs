@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Plays the click for every button pressed while its scene is up (mouse, touch, keys or gamepad).</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Turns its object steadily (a ball rolling on a menu); negative turns clockwise. Real time.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Opens and closes a panel from buttons (the front page's settings); the panel's box pops in as it opens.</summary>

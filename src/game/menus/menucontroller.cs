@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A plain list of the "hlevel" scenes: no ratings, no adverts, every button loads at once.</summary>

@@ -1,6 +1,7 @@
+// Scene data binds this screen's 360 star objects and 120 buttons by field name, and its button operations by name:
+// that is why it holds so many named fields and operations. Keep the names; keep the logic in the small methods below.
 using System.Globalization;
 using System.Reflection;
-using Rollstar.Platform;
 
 namespace Rollstar.Game;
 

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>Placed disabled on each character; the level manager enables it at a death to show the blast.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>An empty marker some levels carry beside their checkpoint.</summary>

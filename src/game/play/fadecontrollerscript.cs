@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>On the full-screen fade object (tag "fadecontroller"): fires its fade-out.</summary>

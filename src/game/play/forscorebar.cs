@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>The star bar: at level start restores the stars saved at a checkpoint and hides the fifteen marks.</summary>

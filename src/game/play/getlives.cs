@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A lives indicator's animation state; its routines are there for animations to start.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>The goal's trigger area: the first touch of the player completes the level.</summary>

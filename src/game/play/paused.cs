@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A simpler pause menu whose buttons load scenes named in its settings.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>A death zone: the player's first touch (trigger or solid) ends the life.</summary>

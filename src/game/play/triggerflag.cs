@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game;
 
 /// <summary>The goal flag: shows it was reached ("gstate" 1) when the player passes.</summary>

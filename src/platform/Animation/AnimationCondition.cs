@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Animation;
 
 /// <summary>One test of a transition: an int or float parameter against a number, or a trigger being set.</summary>
 public readonly record struct AnimationCondition(string Parameter, ParameterKind Kind, ConditionOp Op, float Value = 0)

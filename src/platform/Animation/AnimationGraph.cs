@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Animation;
 
 /// <summary>
 /// An animation state machine as data: parameters, states and the transitions between them. A
@@ -16,9 +16,9 @@ namespace Rollstar.Platform;
 ///   "parameters": { "pstate": { "type": "int", "default": 1 }, "aspeed": "float", "fadeout": "trigger" },
 ///   "default": "normal",
 ///   "states": {
-///     "normal": { "picture": "ball1.normal" },
-///     "stomp":  { "picture": "ball1.stomp", "motion": { "kind": "squash", "speed": 3, "amount": 0.25, "cycles": 1 } },
-///     "wave":   { "frames": ["flag.1", "flag.2"], "fps": 6, "loop": true, "speedParameter": "aspeed" }
+///     "normal": { "picture": "hero.normal" },
+///     "stomp":  { "picture": "hero.stomp", "motion": { "kind": "squash", "speed": 3, "amount": 0.25, "cycles": 1 } },
+///     "wave":   { "frames": ["banner.1", "banner.2"], "fps": 6, "loop": true, "speedParameter": "aspeed" }
 ///   },
 ///   "transitions": [
 ///     { "from": "any", "to": "stomp", "when": ["pstate == 0"] },

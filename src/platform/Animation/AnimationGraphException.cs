@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Animation;
 
 /// <summary>An animation graph that cannot be read; the message names the file and the state or transition.</summary>
 public sealed class AnimationGraphException : Exception

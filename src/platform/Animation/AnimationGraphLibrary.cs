@@ -1,4 +1,7 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Store;
+
+namespace Rollstar.Platform.Animation;
 
 /// <summary>
 /// Animation graphs by name: read once from FOLDER/NAME.json and shared, or added by code.

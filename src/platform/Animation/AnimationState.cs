@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Animation;
 
 /// <summary>
 /// A state of an animation graph: the picture it shows (or a loop of frames), an optional motion,

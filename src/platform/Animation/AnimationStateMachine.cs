@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Animation;
 
 /// <summary>
 /// Named int, float and trigger parameters; the states and their conditions are data (an
@@ -10,7 +12,7 @@ namespace Rollstar.Platform;
 /// <see cref="MotionOffset"/>, <see cref="MotionScale"/>, <see cref="MotionRotation"/> and <see cref="MotionAlpha"/>.
 /// Showing the object again starts it over in the default state; parameters keep their values.
 /// </summary>
-public sealed class AnimationStateMachine : Component
+public sealed class AnimationStateMachine : Component, ISpriteMotion
 {
     private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);

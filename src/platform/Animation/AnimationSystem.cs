@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Animation;
 
 /// <summary>
 /// Advances every live animation state machine and particle emitter once a frame by the scaled

@@ -1,3 +1,3 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Animation;
 
 public enum ConditionOp { Equals, NotEquals, Greater, Less, Trigger }

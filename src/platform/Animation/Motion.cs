@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Animation;
 
 /// <summary>
 /// The movement a state adds to its picture. <see cref="Speed"/> is cycles per second;

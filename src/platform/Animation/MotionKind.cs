@@ -1,3 +1,3 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Animation;
 
 public enum MotionKind { None, Squash, Spin, Blink, Fade, Slide }

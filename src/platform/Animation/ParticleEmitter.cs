@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Animation;
 
 /// <summary>
 /// Bursts and continuous emission of small particles (star pick-up, blast, fuse, fire). Particles

@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Audio;
 
 /// <summary>
 /// Master volume (1 on, 0 off; lasts for the run), the sound output pause, and a record of
@@ -43,7 +45,8 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>The same plays with their frame, source object and volume.</summary>
     public IReadOnlyList<SoundPlay> Plays => _plays;
 
-    public SoundLibrary Library { get; set; } = SoundLibrary.Shared;
+    /// <summary>The sounds by name; the game installs its own.</summary>
+    public SoundLibrary Library { get; set; } = new();
 
     public IAudioBackend? Backend { get; private set; }
 

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Audio;
 
 /// <summary>
 /// Plays a <see cref="SongScore"/> into samples: a pulse-wave lead with echo, a bass line and a

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Audio;
 
 /// <summary>A song read into numbers: MIDI notes per eighth, bass tokens, a chord per eighth.</summary>
 internal sealed class SongPlan

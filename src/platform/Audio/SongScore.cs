@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Audio;
 
 /// <summary>
 /// A looping chiptune in writing: tempo, a form of 4-bar phrases, each with chords and a melody,

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Audio;
 
 /// <summary>
 /// A sound: mono samples at 44.1 kHz, made by our synthesizer. A clip can be made lazily: its

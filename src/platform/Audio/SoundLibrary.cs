@@ -1,26 +1,20 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Audio;
 
 /// <summary>
-/// Every sound of the game by name: the effects ("jump", "star", ...) and the music loops
-/// ("music.menu", "music.level1" … "music.level3", "music.boss"). Clips render on first use and
-/// are kept; since the same name always gives the same samples, one library serves the whole
-/// process (<see cref="Shared"/>), however many runtimes a test run makes.
+/// Sounds by name: effects made by a recipe and music loops made from a score. Clips render on
+/// first use and are kept. The game fills a library and installs it on the runtime's
+/// <see cref="AudioSystem"/>.
 /// </summary>
 public sealed class SoundLibrary
 {
     private readonly Dictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
 
-    public static SoundLibrary Shared { get; } = new();
+    /// <summary>An effect rendered by its recipe when first played; a later add under the same name replaces it.</summary>
+    public void Add(string name, Func<float[]> recipe) => _clips[name] = new SoundClip(name, recipe);
 
-    public SoundLibrary()
-    {
-        foreach (var (name, recipe) in ClipRecipes.All) _clips[name] = new SoundClip(name, recipe);
-        foreach (var song in MusicScores.All)
-        {
-            var score = song;
-            _clips[score.Name] = new SoundClip(score.Name, MusicSequencer.LoopLength(score), () => MusicSequencer.Render(score));
-        }
-    }
+    /// <summary>A music loop: its length is known at once, its samples are rendered when first played.</summary>
+    public void Add(SongScore score) =>
+        _clips[score.Name] = new SoundClip(score.Name, MusicSequencer.LoopLength(score), () => MusicSequencer.Render(score));
 
     public IEnumerable<string> Names => _clips.Keys;
 

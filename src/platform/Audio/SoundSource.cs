@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Audio;
 
 /// <summary>
 /// Plays clips once (overlapping), or one clip in a loop (music, a fuse, a rolling rumble). A loop

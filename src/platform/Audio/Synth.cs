@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Audio;
 
 /// <summary>
 /// The small synthesizer behind every sound of the game: band-limited oscillators, envelopes,

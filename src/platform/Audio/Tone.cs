@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Audio;
 
 /// <summary>
 /// One synthesized note: oscillator, pitch (with an exponential sweep), envelope and vibrato.

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Audio;
 
 /// <summary>Writes samples as a 16-bit mono PCM WAV file (for backends that stream files, and for listening checks).</summary>
 public static class WavEncoder

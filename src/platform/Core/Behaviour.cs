@@ -1,6 +1,8 @@
 using System.Reflection;
+using Rollstar.Platform.Input;
+using Rollstar.Platform.Store;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>
 /// Base of the game's behaviours. Public fields are settings filled by the level data.

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>The game clock: frame time, the fixed physics step, and the clock scale (0 freezes the game).</summary>
 public sealed class Clock

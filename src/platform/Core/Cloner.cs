@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>
 /// Copies an object tree for spawning. Settings are copied field by field; references that point

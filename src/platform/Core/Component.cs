@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>
 /// Anything attached to an object: behaviours and the runtime's own parts (bodies, colliders,

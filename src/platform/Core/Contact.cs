@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>
 /// One side's view of a contact: the other object and collider, and (for collisions) where and how

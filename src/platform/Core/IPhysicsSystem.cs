@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>The physics layer as the frame loop sees it. Stepping also delivers that step's contacts.</summary>
 public interface IPhysicsSystem

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>
 /// Position, rotation (degrees, counter-clockwise positive about the screen axis) and scale of an

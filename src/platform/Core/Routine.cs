@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>A delayed routine: a C# iterator stepped by the frame loop. It belongs to one behaviour.</summary>
 public sealed class Routine

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rollstar.Platform.Input;
+using Rollstar.Platform.Store;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>
 /// The one scene of objects and the frame loop that drives it. Hosts (window, headless) call

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>Builds a scene's objects into the runtime; true when it knew the scene.</summary>
 public interface ISceneSource
@@ -50,7 +50,7 @@ public sealed class SceneManager
         _list.AddRange(names);
     }
 
-    /// <summary>Reads the scene list file: {"scenes": ["star", "chselection", ...]}.</summary>
+    /// <summary>Reads the scene list file: {"scenes": ["front", "level1", ...]}.</summary>
     public void ReadList(string path)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(path));

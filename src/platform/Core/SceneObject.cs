@@ -1,12 +1,13 @@
 using System.Numerics;
+using Rollstar.Platform.Store;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>
 /// An object of a scene: a name, a scene tag, a collision layer, a show/hide flag, a placement and
 /// components. Created detached (a template) or inside a runtime's scene.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : INamed
 {
     private bool _activeSelf = true;
     private bool _liveCache;

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Core;
 
 /// <summary>What a delayed routine waits for. Seconds count scaled game time unless made real.</summary>
 public readonly struct Wait

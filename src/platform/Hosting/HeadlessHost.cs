@@ -1,4 +1,7 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Input;
+
+namespace Rollstar.Platform.Hosting;
 
 /// <summary>
 /// Runs the frame loop with no window and no sound device: a fixed frame time and scripted input,

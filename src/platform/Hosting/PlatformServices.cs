@@ -1,6 +1,13 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Audio;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Physics;
+using Rollstar.Platform.Rendering;
+using Rollstar.Platform.Services;
+using Rollstar.Platform.UI;
 
-/// <summary>Gives a runtime its platform parts: physics, sound, ads. Hosts and tests call this once.</summary>
+namespace Rollstar.Platform.Hosting;
+
+/// <summary>Gives a runtime its platform parts: physics, camera following, sound, ads. Hosts and tests call this once.</summary>
 public static class PlatformServices
 {
     public static Runtime Install(Runtime runtime)
@@ -8,6 +15,9 @@ public static class PlatformServices
         var physics = new PhysicsWorld(runtime);
         runtime.Physics = physics;
         runtime.SetService(physics);
+        var cameras = new CameraFollowSystem();
+        runtime.SetService(cameras);
+        runtime.FrameSystems.Add(cameras);
         var audio = new AudioSystem();
         runtime.SetService(audio);
         runtime.FrameSystems.Add(audio);

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Rollstar.Platform.Input;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Hosting;
 
 /// <summary>
 /// A recorded play: the scene it starts in, the random seed, the progress-store values at its

@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Hosting;
 
 /// <summary>
 /// A fingerprint of a scene's state: the scene, and every object's name, shown flag and placement

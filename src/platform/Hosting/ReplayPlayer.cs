@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Hosting;
 
 /// <summary>
 /// Plays a recording back: the same seed, store values, starting scene, frame durations and input,

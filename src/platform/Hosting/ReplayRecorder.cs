@@ -1,4 +1,7 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Input;
+
+namespace Rollstar.Platform.Hosting;
 
 /// <summary>
 /// Records a play for --record: begin it before the first scene loads (it fixes the random seed

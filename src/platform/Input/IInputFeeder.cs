@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Input;
 
 /// <summary>
 /// Something that turns this frame's pointers into virtual input (the on-screen touch controls).

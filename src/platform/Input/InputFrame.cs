@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Input;
 
 /// <summary>
 /// One frame of input as a script or a replay holds it. The menu keys, wheel and pointers are

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Input;
 
 /// <summary>
 /// The virtual input layer: named axes (−1…1) and buttons with this frame's edges, the pointers

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Input;
 
 /// <summary>The menu keys held in a frame (arrows, d-pad, Enter, the south button).</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Input;
 
 /// <summary>A pointer (mouse or one touch) as the frame sees it, with this frame's edges.</summary>
 public sealed class Pointer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Input;
 
 /// <summary>
 /// One pointer as a device or a script reports it: an id (0 is the mouse, touches use their own ids),

@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// A prefab file turned into a detached template object, ready to be copied for every instance.

@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// A scene (a map or a scene file) built once into a detached container of template objects;

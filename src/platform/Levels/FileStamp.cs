@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>When a file (or folder) was last written, so caches can tell a designer's save from a reload.</summary>
 internal readonly record struct FileStamp(long Ticks, long Length)

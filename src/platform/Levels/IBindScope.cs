@@ -1,4 +1,7 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Audio;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Levels;
 
 /// <summary>What a setting's value may point at, seen from the file that holds it.</summary>
 internal interface IBindScope
@@ -16,4 +19,7 @@ internal interface IBindScope
     SceneObject? Template(string prefabNameOrPath, bool isPath, out string? error);
 
     SoundClip? Clip(string name, out string? error);
+
+    /// <summary>The collision layers level data may name.</summary>
+    LayerNames Layers { get; }
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// Reads the fields of a JSON object with the kinds we expect; a field of the wrong kind is a

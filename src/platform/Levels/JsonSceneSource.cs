@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Levels;
 
 /// <summary>Scenes from scene files in the prefab form (menus): assets/scenes/NAME.json.</summary>
 public sealed class JsonSceneSource : ISceneCatalog

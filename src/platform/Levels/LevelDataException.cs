@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// Level data that cannot be loaded: a bad map or prefab file, an unknown kind or field, a value of

@@ -1,6 +1,9 @@
 using System.Text.Json;
+using Rollstar.Platform.Audio;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Store;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// Builds scenes from level data: Tiled maps (assets/levels/NAME.tmj) and scene files in the
@@ -14,14 +17,16 @@ public sealed class LevelLoader
     private readonly PrefabLibrary _library;
     private readonly Dictionary<string, CompiledScene> _scenes = new();
 
-    public LevelLoader(string assetsRoot, TypeRegistry types, Func<string, SoundClip?>? clips = null)
+    /// <param name="layers">The collision layer names level data may use; null: numbers only.</param>
+    public LevelLoader(string assetsRoot, TypeRegistry types, Func<string, SoundClip?>? clips = null, LayerNames? layers = null)
     {
-        _library = new PrefabLibrary(assetsRoot, types, clips);
+        _library = new PrefabLibrary(assetsRoot, types, clips, layers);
         AssetsRoot = _library.AssetsRoot;
     }
 
     public string AssetsRoot { get; }
     public TypeRegistry Types => _library.Types;
+    public LayerNames Layers => _library.Layers;
 
     public string MapPath(string scene) => Path.Combine(AssetsRoot, "levels", scene + ".tmj");
     public string SceneFilePath(string scene) => Path.Combine(AssetsRoot, "scenes", scene + ".json");
@@ -124,7 +129,7 @@ public sealed class LevelLoader
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path), PrefabLibrary.JsonOptions);
-            container = builder.BuildScene(doc.RootElement, new LevelSettings());
+            container = builder.BuildScene(doc.RootElement, new LevelSettings { GroundLayer = _library.Layers.Terrain });
         }
         catch (JsonException e)
         {

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>File paths written inside level files, resolved against the file that holds them.</summary>
 internal static class LevelPaths

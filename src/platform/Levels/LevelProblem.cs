@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// One thing wrong with level data: the file (relative to the assets folder), the object (Tiled id

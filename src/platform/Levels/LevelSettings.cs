@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Physics;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// The scene-wide settings a level carries (a Tiled map's own properties, or a scene file's
@@ -14,14 +17,14 @@ public sealed class LevelSettings : Component
     /// <summary>Where the camera centre may go: min x, min y, max x, max y. Defaults to the map's extent.</summary>
     public Vector4 CameraBounds { get; set; }
 
-    /// <summary>World theme name ("meadow", "desert", ...) for backgrounds and terrain looks.</summary>
+    /// <summary>Name of the world theme the game dresses the level in (backgrounds, terrain looks).</summary>
     public string Theme { get; set; } = "";
 
     /// <summary>Name of the music loop of the scene; empty for none.</summary>
     public string Music { get; set; } = "";
 
-    /// <summary>Collision layer of the terrain.</summary>
-    public int GroundLayer { get; set; } = Layers.Ground;
+    /// <summary>Collision layer of the terrain; a map without it takes the terrain layer of the game's layer names.</summary>
+    public int GroundLayer { get; set; }
 
     /// <summary>The clear colour behind everything (Tiled's map background colour).</summary>
     public Color? Background { get; set; }

@@ -1,57 +1,37 @@
 using System.Numerics;
 using System.Text.Json;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// Builds the object tree of one prefab file (a single root object) or scene file (a list of
 /// objects) in the prefab form:
 ///   {"name", "tag", "layer", "active", "position", "rotation", "scale",
 ///    "components": [{"type": "PhysicsBody", "Mass": 2}, ...], "children": [...],
-///    "prefab": "star" (start from another prefab), "set": {"setting": value, ...} (override its settings),
+///    "prefab": "NAME" (start from another prefab), "set": {"setting": value, ...} (override its settings),
 ///    "tiled": {"size": [...], "outline": [...]} (root of a prefab only)}
 /// Settings are filled after the whole tree exists, so "$root/head" may point anywhere in the file.
 /// Problems are collected; the tree is built as far as it goes.
 /// </summary>
-internal sealed class PrefabBuilder : IBindScope
+internal sealed class PrefabBuilder : LevelBuilder
 {
     private static readonly HashSet<string> NodeKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "set", "tiled"];
 
     private readonly PrefabLibrary _library;
-    private readonly List<LevelProblem> _problems = new();
-    private readonly HashSet<LevelProblem> _seen = new();
-    private readonly HashSet<string> _dependencies = new();
     private readonly List<Pending> _pending = new();
     private SceneObject? _root;
     private bool _isScene;
 
     private sealed record Pending(SceneObject Target, Component? Component, string Setting, JsonElement Value, string ObjectPath);
 
-    public PrefabBuilder(PrefabLibrary library, string file)
-    {
-        _library = library;
-        File = file;
-    }
+    public PrefabBuilder(PrefabLibrary library, string file) : base(library, file) => _library = library;
 
-    public string File { get; }
-    public IReadOnlyList<LevelProblem> Problems => _problems;
-    public IEnumerable<string> Dependencies => _dependencies;
     public List<string> TakesSize { get; } = new();
     public List<string> TakesOutline { get; } = new();
 
-    public void Depend(string fullPath) => _dependencies.Add(fullPath);
-
     public void Problem(string? objectPath, string? field, string message) => Add(new LevelProblem(File, null, objectPath, field, message));
 
-    private void Add(LevelProblem p)
-    {
-        if (_seen.Add(p)) _problems.Add(p);
-    }
-
-    private void AddAll(IEnumerable<LevelProblem> problems)
-    {
-        foreach (var p in problems) Add(p);
-    }
 
     // ---------- files ----------
 
@@ -134,7 +114,7 @@ internal sealed class PrefabBuilder : IBindScope
                     else Problem(path, "tag", "should be text");
                     break;
                 case "layer":
-                    if (v.ValueKind == JsonValueKind.String && Layers.TryParse(v.GetString()!, out var named)) o.Layer = named;
+                    if (v.ValueKind == JsonValueKind.String && _library.Layers.TryParse(v.GetString()!, out var named)) o.Layer = named;
                     else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var num) && num is >= 0 and <= 31) o.Layer = num;
                     else Problem(path, "layer", $"should be a layer number 0…31 or a layer name, not {JsonFields.Show(v)}");
                     break;
@@ -177,12 +157,6 @@ internal sealed class PrefabBuilder : IBindScope
     }
 
     private static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;
-
-    private void Use(CompiledPrefab compiled)
-    {
-        foreach (var (p, _) in compiled.Stamps) _dependencies.Add(p);
-        AddAll(compiled.Problems);
-    }
 
     private void BuildComponent(SceneObject o, JsonElement c, string path)
     {
@@ -271,7 +245,7 @@ internal sealed class PrefabBuilder : IBindScope
 
     // ---------- what values may point at ----------
 
-    public SceneObject? ResolvePath(string path, out string? error)
+    public override SceneObject? ResolvePath(string path, out string? error)
     {
         error = null;
         if (path != "$root" && !path.StartsWith("$root/", StringComparison.Ordinal))
@@ -290,19 +264,10 @@ internal sealed class PrefabBuilder : IBindScope
         return o;
     }
 
-    public SceneObject? ResolveId(int id, out string? error)
+    public override SceneObject? ResolveId(int id, out string? error)
     {
         error = "object ids belong to Tiled maps; in a prefab or scene file write a path such as \"$root/head\"";
         return null;
     }
 
-    public SceneObject? Template(string prefabNameOrPath, bool isPath, out string? error)
-    {
-        var compiled = isPath ? _library.GetFile(prefabNameOrPath, out error) : _library.Get(prefabNameOrPath, out error);
-        if (compiled == null) return null;
-        Use(compiled);
-        return compiled.Template;
-    }
-
-    public SoundClip? Clip(string name, out string? error) => _library.Clip(name, out error);
 }

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Rollstar.Platform.Audio;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// The prefabs of assets/prefabs (and its subfolders), by kind: a kind is a file name without
@@ -18,8 +20,9 @@ internal sealed class PrefabLibrary
     private Dictionary<string, List<string>> _index = new();
     private (string Path, FileStamp Stamp)[] _indexStamps = [];
 
-    public PrefabLibrary(string assetsRoot, TypeRegistry types, Func<string, SoundClip?>? clips)
+    public PrefabLibrary(string assetsRoot, TypeRegistry types, Func<string, SoundClip?>? clips, LayerNames? layers = null)
     {
+        Layers = layers ?? LayerNames.None;
         AssetsRoot = Path.GetFullPath(assetsRoot);
         Folder = Path.Combine(AssetsRoot, "prefabs");
         Types = types;
@@ -29,6 +32,7 @@ internal sealed class PrefabLibrary
     public string AssetsRoot { get; }
     public string Folder { get; }
     public TypeRegistry Types { get; }
+    public LayerNames Layers { get; }
 
     public string Rel(string full) => Path.GetRelativePath(AssetsRoot, full).Replace('\\', '/');
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// Fills one named setting of an object tree. A name is
@@ -150,7 +151,7 @@ internal static class SettingBinder
             }
             case "layer":
             {
-                if (j.ValueKind == JsonValueKind.String && Layers.TryParse(j.GetString()!, out var named)) { o.Layer = named; return null; }
+                if (j.ValueKind == JsonValueKind.String && scope.Layers.TryParse(j.GetString()!, out var named)) { o.Layer = named; return null; }
                 if (j.ValueKind == JsonValueKind.Number && j.TryGetInt32(out var n) && n is >= 0 and <= 31) { o.Layer = n; return null; }
                 return $"takes a layer number 0…31 or a layer name, not {value.Show()}";
             }

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// A setting of a component that level data may fill: a public field (behaviours) or a public

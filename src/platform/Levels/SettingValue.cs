@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// A value for a setting as level data gives it: a JSON value from a prefab or scene file, a Tiled

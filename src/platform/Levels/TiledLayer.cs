@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// A layer of a map. Layers inside groups are flattened: visibility, opacity, offsets, parallax

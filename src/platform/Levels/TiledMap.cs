@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>A Tiled map as our loader reads it (see TiledReader).</summary>
 public sealed class TiledMap

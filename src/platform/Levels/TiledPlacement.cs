@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// Tiled's coordinates to ours. Tiled: pixels, y down, rotation clockwise about the object's (x, y),

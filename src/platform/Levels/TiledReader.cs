@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// Reads Tiled's JSON formats (.tmj maps, .tj templates, .tsj tilesets) as saved by Tiled 1.8 to

@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Physics;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// Turns a Tiled map into the objects of a scene:
@@ -13,7 +16,7 @@ namespace Rollstar.Platform;
 ///   has no kind), and its properties override the prefab's settings by name.
 /// Properties are bound after every layer is read, so a reference may point at any object of the map.
 /// </summary>
-internal sealed partial class TiledSceneBuilder : IBindScope
+internal sealed partial class TiledSceneBuilder : LevelBuilder
 {
     private const int EllipseSegments = 32;
 
@@ -21,35 +24,22 @@ internal sealed partial class TiledSceneBuilder : IBindScope
     private readonly TiledMap _map;
     private readonly float _ppu;
     private readonly string _folder;
-    private readonly List<LevelProblem> _problems = new();
-    private readonly HashSet<LevelProblem> _seen = new();
-    private readonly HashSet<string> _dependencies = new();
     private readonly Dictionary<int, SceneObject?> _byId = new();
     private readonly List<(SceneObject Target, int? Id, string? Name, string Where, IReadOnlyList<TiledProperty> Properties)> _pending = new();
     private SceneObject? _current;
     private int _order;
 
-    public TiledSceneBuilder(PrefabLibrary library, TiledMap map, string file)
+    public TiledSceneBuilder(PrefabLibrary library, TiledMap map, string file) : base(library, file)
     {
         _library = library;
         _map = map;
         _ppu = map.PixelsPerUnit;
         _folder = Path.GetDirectoryName(map.Path)!;
-        File = file;
-        foreach (var f in map.Files) _dependencies.Add(f);
-        foreach (var f in library.IndexFolders) _dependencies.Add(f);
+        foreach (var f in map.Files) Depend(f);
+        foreach (var f in library.IndexFolders) Depend(f);
     }
-
-    public string File { get; }
-    public IReadOnlyList<LevelProblem> Problems => _problems;
-    public IEnumerable<string> Dependencies => _dependencies;
 
     private void Problem(int? id, string? name, string? field, string message) => Add(new LevelProblem(File, id, name, field, message));
-
-    private void Add(LevelProblem p)
-    {
-        if (_seen.Add(p)) _problems.Add(p);
-    }
 
     public SceneObject Build()
     {
@@ -60,6 +50,7 @@ internal sealed partial class TiledSceneBuilder : IBindScope
             PixelsPerUnit = _ppu,
             MapSize = new Vector2(w, h),
             CameraBounds = new Vector4(0, -h, w, 0),
+            GroundLayer = _library.Layers.Terrain,
         };
         if (Color.TryParse(_map.BackgroundColor, out var bg)) settings.Background = bg;
         var level = new SceneObject("level", "level");
@@ -155,12 +146,6 @@ internal sealed partial class TiledSceneBuilder : IBindScope
     {
         using var doc = JsonDocument.Parse(text);
         return doc.RootElement.Clone();
-    }
-
-    private void Use(CompiledPrefab prefab)
-    {
-        foreach (var (p, _) in prefab.Stamps) _dependencies.Add(p);
-        foreach (var p in prefab.Problems) Add(p);
     }
 
     // ---------- terrain ----------
@@ -333,7 +318,7 @@ internal sealed partial class TiledSceneBuilder : IBindScope
 
     // ---------- what values may point at ----------
 
-    public SceneObject? ResolvePath(string path, out string? error)
+    public override SceneObject? ResolvePath(string path, out string? error)
     {
         error = null;
         if (_current == null || (path != "$root" && !path.StartsWith("$root/", StringComparison.Ordinal)))
@@ -346,7 +331,7 @@ internal sealed partial class TiledSceneBuilder : IBindScope
         return o;
     }
 
-    public SceneObject? ResolveId(int id, out string? error)
+    public override SceneObject? ResolveId(int id, out string? error)
     {
         error = null;
         if (_byId.TryGetValue(id, out var o))
@@ -357,14 +342,4 @@ internal sealed partial class TiledSceneBuilder : IBindScope
         error = $"there is no object with id {id} in this map";
         return null;
     }
-
-    public SceneObject? Template(string prefabNameOrPath, bool isPath, out string? error)
-    {
-        var compiled = isPath ? _library.GetFile(prefabNameOrPath, out error) : _library.Get(prefabNameOrPath, out error);
-        if (compiled == null) return null;
-        Use(compiled);
-        return compiled.Template;
-    }
-
-    public SoundClip? Clip(string name, out string? error) => _library.Clip(name, out error);
 }

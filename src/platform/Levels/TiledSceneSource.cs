@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Levels;
 
 /// <summary>Scenes from Tiled maps: assets/levels/NAME.tmj.</summary>
 public sealed class TiledSceneSource : ISceneCatalog

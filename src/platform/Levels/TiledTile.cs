@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>A tile of a tileset with its own kind and properties (the lowest-ranked defaults of a tile object).</summary>
 public sealed class TiledTile

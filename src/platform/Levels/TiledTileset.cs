@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>A tileset as a map uses it: its first global tile id and its tiles that carry a kind or properties.</summary>
 public sealed class TiledTileset

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Levels;
 
 /// <summary>
 /// Component and behaviour types by their class name, as level data writes them ("GameManger",

@@ -1,8 +1,9 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Rollstar.Platform.Core;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>
 /// One engine body and the object whose placement drives it: a physics body component, or the

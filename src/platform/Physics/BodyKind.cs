@@ -1,3 +1,3 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 public enum BodyKind { Dynamic, Kinematic, Static }

@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>An axis-aligned box in the object's frame (it turns with the object).</summary>
 public sealed class BoxCollider : Collider

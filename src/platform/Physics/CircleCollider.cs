@@ -1,7 +1,7 @@
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>A circle; its radius grows with the larger of the object's two scale axes.</summary>
 public sealed class CircleCollider : Collider

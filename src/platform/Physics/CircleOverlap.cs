@@ -2,7 +2,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>
 /// Does a circle overlap one child of an engine shape? The engine's own test allocates on every

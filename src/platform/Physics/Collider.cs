@@ -1,7 +1,8 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>
 /// A solid collider or (with IsTrigger) a trigger area. Shapes are in the object's local units, scaled

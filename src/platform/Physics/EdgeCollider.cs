@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>An open or closed chain of edges, for terrain. Chains have no mass and never meet each other.</summary>
 public sealed class EdgeCollider : Collider

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>How a radial force weakens toward the edge of its reach.</summary>
 public enum Falloff { Constant, Linear }

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>Which collision layers meet which (symmetric); all meet all by default.</summary>
 public sealed class LayerMatrix

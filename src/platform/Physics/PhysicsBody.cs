@@ -1,7 +1,8 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>
 /// A physics body. Forces follow the continuous-force convention: one ApplyForce(F) changes the

@@ -2,12 +2,13 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using Rollstar.Platform.Core;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using EngineContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>
 /// The scene's physics world over the physics engine: bodies, contacts, queries.
@@ -39,7 +40,6 @@ public sealed class PhysicsWorld : IPhysicsSystem
     private readonly List<PhysicsBody> _pendingForces = new();
     private readonly List<RadialForceArea> _areas = new();
     private readonly List<Rotator> _rotators = new();
-    private readonly CameraFollowSystem _cameras = new();
     private readonly HashSet<AVec> _madeThisFlush = new();
 
     private readonly Dictionary<long, ContactPair> _pairMap = new();
@@ -86,7 +86,6 @@ public sealed class PhysicsWorld : IPhysicsSystem
         _areaReport = AreaReport;
         _spawnReport = SpawnReport;
         _rayReport = RayReport;
-        runtime.FrameSystems.Add(_cameras);
     }
 
     public Runtime Runtime { get; }
@@ -1132,7 +1131,6 @@ public sealed class PhysicsWorld : IPhysicsSystem
         else _rotators.Remove(r);
     }
 
-    internal void SetCamera(CameraFollow c, bool live) => _cameras.Set(c, live);
 
     // ---------- scene changes ----------
 
@@ -1175,7 +1173,6 @@ public sealed class PhysicsWorld : IPhysicsSystem
         _pendingForces.RemoveAll(static b => !(b.IsAttached && b.Object.KeptAcrossLoads));
         _areas.RemoveAll(static a => !(a.IsAttached && a.Object.KeptAcrossLoads));
         _rotators.RemoveAll(static r => !(r.IsAttached && r.Object.KeptAcrossLoads));
-        _cameras.DropUnkept();
         Gravity = DefaultGravity;
     }
 

@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>Any simple outline; concave ones are split into convex pieces of at most 8 points.</summary>
 public sealed class PolygonCollider : Collider

@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Physics;
 
 /// <summary>
 /// While on, pushes the dynamic bodies whose centre is within its radius away from its centre,

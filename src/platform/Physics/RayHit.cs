@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>Where a ray met a collider.</summary>
 public struct RayHit

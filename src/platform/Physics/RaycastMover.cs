@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>
 /// Moves an object by a displacement against solid colliders using rays, without the simulation.

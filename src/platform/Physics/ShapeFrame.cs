@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Physics;
 
 /// <summary>
 /// Where a collider's local shape lands in its body's frame: scaled by the collider object's world

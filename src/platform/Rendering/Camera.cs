@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>The orthographic camera: shows OrthographicSize world units above and below its centre.</summary>
 public sealed class Camera : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>
 /// What a camera sees: a rectangle of the world centred on the camera, OrthographicSize world

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>An RGBA colour, 0…1 per channel.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>
 /// What drawable parts draw through. In the world pass coordinates are world units (y up); in the

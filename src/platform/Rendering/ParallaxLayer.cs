@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>
 /// A background picture that moves slower than the world. Its object's position is where the

@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>
 /// Draws a scene into a frame target: the main camera's clear colour, then every live world

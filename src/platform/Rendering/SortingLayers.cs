@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>The sorting layers in use, back to front. Any int works; these keep scenes consistent.</summary>
 public static class SortingLayers

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>
 /// Draws a named picture at its object's placement: centred on it, turned with it, sized by Size
@@ -45,7 +46,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         var center = Placement.Position2;
         float rotation = Upright ? 0f : Placement.Rotation;
         var tint = Color;
-        Object.Get<AnimationStateMachine>()?.ApplyMotion(ref center, ref size, ref rotation, ref tint);
+        Object.Get<ISpriteMotion>()?.ApplyMotion(ref center, ref size, ref rotation, ref tint);
         if (size.X <= 0 || size.Y <= 0 || tint.A <= 0) return;
         draw.Picture(Picture, center, size, rotation, tint, FlipX ^ (s.X < 0), FlipY ^ (s.Y < 0));
     }

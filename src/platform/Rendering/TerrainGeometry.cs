@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>Finds the top surface of a terrain polygon: the runs of edges that face upward (y up).</summary>
 public static class TerrainGeometry
@@ -16,7 +16,7 @@ public static class TerrainGeometry
     {
         int n = points.Count;
         if (n < 3) return;
-        bool ccw = Shape.SignedArea(points) > 0;
+        bool ccw = Triangulator.SignedArea(points) > 0;
         var up = new bool[n];
         int count = 0;
         for (int i = 0; i < n; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>
 /// Draws a piece of terrain: a filled outline with a surface edge (closed), or a thick edge line

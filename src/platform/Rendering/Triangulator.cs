@@ -1,17 +1,25 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>Cuts a simple polygon (either winding, concave allowed) into triangles by clipping ears.</summary>
 public static class Triangulator
 {
+    /// <summary>Shoelace area; positive when the points turn counter-clockwise (y up).</summary>
+    public static float SignedArea(IReadOnlyList<Vector2> pts)
+    {
+        float a = 0;
+        for (int i = 0, j = pts.Count - 1; i < pts.Count; j = i++) a += pts[j].X * pts[i].Y - pts[i].X * pts[j].Y;
+        return a * 0.5f;
+    }
+
     /// <summary>Appends triangles as index triples into the points; returns the number of triangles.</summary>
     public static int Triangulate(IReadOnlyList<Vector2> points, List<int> indices)
     {
         int n = points.Count;
         if (n < 3) return 0;
         var ring = new List<int>(n);
-        bool ccw = Shape.SignedArea(points) > 0;
+        bool ccw = SignedArea(points) > 0;
         for (int i = 0; i < n; i++) ring.Add(ccw ? i : n - 1 - i);
         // drop repeated points, which make zero-length edges
         for (int i = ring.Count - 1; i >= 0 && ring.Count > 3; i--)

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Input;
+using Rollstar.Platform.Rendering;
+using Rollstar.Platform.UI;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 /// <summary>
 /// For --show-ad-places: labelled frames where the banners shown now would be (standard banners

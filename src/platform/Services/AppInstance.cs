@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 /// <summary>The app-services platform's default app instance.</summary>
 public sealed class AppInstance

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 /// <summary>Our app services: nothing to install, so the check answers "all dependencies available" from the thread pool.</summary>
 public sealed class DefaultAppServices : IAppServices

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 /// <summary>The answer of the app-services dependency check: whether all is there, and in words.</summary>
 public readonly record struct DependencyStatus(bool AllAvailable, string Description)

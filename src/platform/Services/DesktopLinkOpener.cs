@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Rollstar.Platform.Store;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 /// <summary>
 /// Opens an address with the desktop's own opener (xdg-open, open, explorer). The address is one

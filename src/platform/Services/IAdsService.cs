@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 public enum AdNetwork { Primary, Secondary }
 public enum Corner { Left, Right }

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 /// <summary>
 /// The app-services platform, set up once at start: an asynchronous check (and repair) of its

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Rollstar.Platform.Store;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 /// <summary>
 /// The outside addresses the menus open, read from assets/settings/links.json. A missing file, a

@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Store;
+
+namespace Rollstar.Platform.Services;
 
 /// <summary>
 /// Opens the game's outside addresses. Only absolute http and https addresses are passed on;

@@ -1,4 +1,7 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Store;
+
+namespace Rollstar.Platform.Services;
 
 /// <summary>Gives a runtime the app-services platform and the outside addresses (recorded, not opened).</summary>
 public static class OutsideServices

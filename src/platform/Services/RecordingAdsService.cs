@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 /// <summary>
 /// Ads off: every call is a no-op, recorded in order so tests can check the placements. It also

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Services;
 
 /// <summary>Opens nothing; keeps the addresses it was given, in order. Headless runs and tests use it.</summary>
 public sealed class RecordingLinkOpener : ILinkOpener

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>Where the save file and the log live.</summary>
 public static class DataFolder

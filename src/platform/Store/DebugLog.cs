@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// The debug log: a line of text, optionally naming an object, to standard error and a file. The
@@ -34,7 +34,7 @@ public sealed class DebugLog : IDisposable
         get { lock (_recent) return _path != null && (!_opened || _file != null); }
     }
 
-    public void Line(string text, SceneObject? about = null)
+    public void Line(string text, INamed? about = null)
     {
         var line = about == null ? text : $"{text} (object '{about.Name}')";
         // Lines may come from worker threads (the start-up services check, the save writer).

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// The few system calls the save needs and .NET does not offer on Linux: opening a file without

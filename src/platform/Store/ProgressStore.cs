@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// The persistent table of 32-bit integers under case-sensitive keys. Reads and writes touch only

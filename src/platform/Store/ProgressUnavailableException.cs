@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// The data folder cannot hold the save at all: it is a file, it cannot be made, or a damaged save

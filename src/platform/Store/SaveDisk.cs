@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>What reading a save file found.</summary>
 internal enum SaveReadKind { Missing, Read, Folder, NotRegular, TooLarge, Unreadable }

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// The save file's format: {"version": 2, "values": {key: number, ...}, "checksum": "..."}. The

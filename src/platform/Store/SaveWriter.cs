@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// Writes snapshots of the store on a worker thread, so a flush costs the frame only the copy of

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>The easing curves of tweens: 0 at the start, 1 at the end.</summary>
 public static class Ease

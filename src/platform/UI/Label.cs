@@ -1,8 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
-
-public enum TextAlign { Left, Center, Right }
+namespace Rollstar.Platform.UI;
 
 /// <summary>Text on the canvas with an outline, so it reads over any background.</summary>
 public sealed class Label : UiElement

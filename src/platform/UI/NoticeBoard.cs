@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>
 /// Short messages for the player over the game (progress that is not being saved, and the like):

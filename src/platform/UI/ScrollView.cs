@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Input;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>
 /// A scrolling area. Its rectangle is the viewport; its content (a child element) is laid out by

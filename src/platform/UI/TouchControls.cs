@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Input;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>
 /// The on-screen controls of a level: left and right buttons in the bottom-left corner and a jump

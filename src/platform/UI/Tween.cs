@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 public enum Easing { Linear, OutQuad, InQuad, OutBack, OutElastic, InOutSine }
 

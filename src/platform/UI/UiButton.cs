@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Reflection;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Rendering;
+using Pointer = Rollstar.Platform.Input.Pointer;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>
 /// A button. A click calls an operation by name on a behaviour (bound in data), then the Clicked
@@ -21,8 +24,15 @@ public sealed class UiButton : UiElement
 
     public bool Pressable { get; set; } = true;
 
-    /// <summary>Picture of the normal look; empty draws a rounded button in <see cref="Fill"/>.</summary>
-    public string Picture { get; set; } = "button.normal";
+    private string? _picture;
+
+    /// <summary>Picture of the normal look; unset takes the theme's button; empty draws a rounded button in <see cref="Fill"/>.</summary>
+    public string Picture
+    {
+        get => _picture ?? Theme?.ButtonPicture ?? "";
+        set => _picture = value;
+    }
+
     public string HoverPicture { get; set; } = "";
     public string PressedPicture { get; set; } = "";
     public string DisabledPicture { get; set; } = "";

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Input;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>
 /// A rectangle on the 1280×720 canvas (virtual pixels, origin bottom-left, y up). It is laid out in
@@ -168,6 +171,9 @@ public abstract class UiElement : Component, IScreenDrawable
     }
 
     protected abstract void DrawElement(IDrawContext draw, UiRect rect, Vector2 scale);
+
+    /// <summary>The runtime's interface theme, if the game installed one.</summary>
+    protected UiTheme? Theme => IsAttached ? Object.Runtime?.Service<UiTheme>() : null;
 
     // ---- pointer events, sent by the UI system to the element a pointer pressed on ----
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>A picture on the canvas with a fill amount (0…1; above 1 shows full), filled left to right.</summary>
 public sealed class UiImage : UiElement

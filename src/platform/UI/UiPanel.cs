@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>A rounded panel with a thick outline and a soft shadow; it takes the presses that land on it.</summary>
 public sealed class UiPanel : UiElement
@@ -11,8 +12,15 @@ public sealed class UiPanel : UiElement
         Size = new Vector2(600, 400);
     }
 
-    /// <summary>Optional picture drawn instead of the rounded rectangle.</summary>
-    public string Picture { get; set; } = "";
+    private string? _picture;
+
+    /// <summary>Picture drawn instead of the rounded rectangle; unset takes the theme's panel (none without a theme).</summary>
+    public string Picture
+    {
+        get => _picture ?? Theme?.PanelPicture ?? "";
+        set => _picture = value;
+    }
+
     public Color Color { get; set; } = new(1f, 0.95f, 0.82f);
 
     /// <summary>Outline colour; unset uses the fill darkened, the house style.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>A rectangle on the virtual screen: bottom-left corner and size, in pixels (y up).</summary>
 public readonly record struct UiRect(Vector2 Min, Vector2 Size)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollstar.Platform.Input;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>
 /// The entry chosen by keyboard or gamepad: the arrows (or d-pad) move it to the nearest pressable

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
+using Rollstar.Platform.Input;
+using Rollstar.Platform.Rendering;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.UI;
 
 /// <summary>
 /// Runs the user-interface layer each frame, after the behaviours: moves the tweens, hands the

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game.Tests;
 
 /// <summary>An app-services platform whose dependency check answers on a worker thread.</summary>

@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game.Tests;
 
 public class MenuAdsAndLinksTests
@@ -74,7 +72,7 @@ public class MenuAdsAndLinksTests
         try { rig.Runtime.Service<OutsideLinks>()!.Settings = LinkSettings.Load(file, null); }
         finally { File.Delete(file); }
         rig.Enter(scene);
-        Rollstar.Platform.Behaviour target = scene switch
+        Rollstar.Platform.Core.Behaviour target = scene switch
         {
             "star" => rig.Front,
             "chselection" => rig.Characters,

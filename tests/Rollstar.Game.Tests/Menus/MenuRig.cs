@@ -1,5 +1,4 @@
 using System.Reflection;
-using Rollstar.Platform;
 
 namespace Rollstar.Game.Tests;
 

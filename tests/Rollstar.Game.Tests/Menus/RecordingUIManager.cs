@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Game.Tests;
 
 /// <summary>The world menu with its page moves written down as "in lm22", "out lm11", "scale lm22".</summary>

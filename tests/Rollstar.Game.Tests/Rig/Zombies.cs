@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Rollstar.Platform;
 
 namespace Rollstar.Game.Tests;
 

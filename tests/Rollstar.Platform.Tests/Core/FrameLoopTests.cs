@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Platform.Tests.Core;
 
 public class FrameLoopTests

@@ -83,7 +83,7 @@ public sealed class BindingTests : IDisposable
             Assert.Same(z, w.orgzom);
             Assert.Same(z.Get<PhysicsBody>(), w.body);
             Assert.Same(z.FindChild("body")!.Get<AnimationStateMachine>(), w.anim);
-            Assert.Equal(Layers.Enemy, z.Layer);
+            Assert.Equal(LevelFixture.Enemy, z.Layer);
         }
         var gate = Named(rt, "gateA");
         Assert.Same(gate.FindChild("t1")!.Placement, gate.Get<FixtureGate>()!.t1);

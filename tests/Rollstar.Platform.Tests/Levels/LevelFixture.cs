@@ -18,6 +18,12 @@ public sealed class LevelFixture : IDisposable
 
     public static TypeRegistry Types { get; } = TypeRegistry.For(typeof(LevelFixture).Assembly);
 
+    public const int Ground = 8;
+    public const int Enemy = 10;
+
+    /// <summary>The layer names the fixture files use; terrain goes on the ground layer.</summary>
+    public static LayerNames Layers { get; } = new(new Dictionary<string, int> { ["ground"] = Ground, ["enemy"] = Enemy }, terrain: Ground);
+
     public static string FixturesFolder
     {
         get
@@ -57,7 +63,7 @@ public sealed class LevelFixture : IDisposable
     {
         var runtime = new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false));
         if (platform) PlatformServices.Install(runtime);
-        LevelData.Install(runtime, Root, Types, clips);
+        LevelData.Install(runtime, Root, Types, clips, Layers);
         return runtime;
     }
 

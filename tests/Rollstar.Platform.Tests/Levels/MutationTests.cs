@@ -107,7 +107,7 @@ public sealed class MutationTests : IDisposable
         int seed = int.TryParse(Environment.GetEnvironmentVariable("SOAK_SEED"), out var s0) ? s0 : 5150;
         int runs = int.TryParse(Environment.GetEnvironmentVariable("SOAK_RUNS"), out var n0) ? n0 : 400;
         var original = File.ReadAllText(Path.Combine(_fx.Root, "levels", "basic.tmj"));
-        var loader = new LevelLoader(_fx.Root, LevelFixture.Types);
+        var loader = new LevelLoader(_fx.Root, LevelFixture.Types, layers: LevelFixture.Layers);
         var r = new Random(seed);
         var failures = new List<string>();
         int loaded = 0;

@@ -135,7 +135,7 @@ public sealed class TiledLoaderTests : IDisposable
     {
         var rt = _fx.Load("basic", platform: true);
         var hill = Named(rt, "hill");
-        Assert.Equal(Layers.Ground, hill.Layer);
+        Assert.Equal(LevelFixture.Ground, hill.Layer);
         Assert.Equal(BodyKind.Static, hill.Get<PhysicsBody>()!.Kind);
         Near(new Vector2(2, -15), hill.Position);
         var shape = hill.Get<TerrainShape>()!;

@@ -157,7 +157,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void Bodies_spawned_at_exactly_the_same_point_do_not_hang_the_step()
+    public async Task Bodies_spawned_at_exactly_the_same_point_do_not_hang_the_step()
     {
         var objects = new List<SceneObject>();
         var run = Task.Run(() =>
@@ -173,8 +173,8 @@ public class ShapeTests
             }, physics: true);
             rig.Frames(120);
         });
-        Assert.True(run.Wait(TimeSpan.FromSeconds(30)), "the step hung");
-        run.Wait();
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30))) == run, "the step hung");
+        await run;
         for (int i = 0; i < objects.Count; i++)
         {
             var p = objects[i].Placement.Position2;

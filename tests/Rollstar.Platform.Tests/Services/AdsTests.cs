@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 using Rollstar.Platform.Tests.UI;
 
 namespace Rollstar.Platform.Tests.Services;

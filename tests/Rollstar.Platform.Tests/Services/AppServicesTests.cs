@@ -1,5 +1,3 @@
-using Rollstar.Platform;
-
 namespace Rollstar.Platform.Tests.Services;
 
 public class AppServicesTests

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Rollstar.Platform;
 
 namespace Rollstar.Platform.Tests.Services;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Rollstar.Platform;
+using Rollstar.Platform.Store;
 
 namespace Rollstar.Platform.Tests.Store;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 
 namespace Rollstar.Platform.Tests.UI;
 

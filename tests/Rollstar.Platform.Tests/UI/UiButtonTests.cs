@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollstar.Platform;
 
 namespace Rollstar.Platform.Tests.UI;
 
@@ -167,5 +166,26 @@ public class UiButtonTests
         button.Draw(draw);
         Assert.Equal(up.Min.Y - 4, draw.Rectangles[^1].Min.Y);
         Assert.Equal(up.Size, draw.Rectangles[^1].Size);
+    }
+
+    // Level data that names no picture gets the theme's; one that names "" asks for the drawn shape.
+    [Theory]
+    [InlineData(null, null, "")]
+    [InlineData("look.wide", null, "look.wide")]
+    [InlineData("look.wide", "own.wide", "own.wide")]
+    [InlineData("look.wide", "", "")]
+    public void Buttons_and_panels_show_their_own_picture_else_the_themes_else_a_drawn_shape(string? theme, string? own, string shown)
+    {
+        var (scene, _, button, _) = Scene(b => { if (own != null) b.Picture = own; });
+        if (theme != null) scene.Runtime.SetService(new UiTheme { ButtonPicture = theme, PanelPicture = theme });
+        var panel = scene.Runtime.Create("panel").Add(new UiPanel());
+        if (own != null) panel.Picture = own;
+        foreach (var element in new UiElement[] { button, panel })
+        {
+            var draw = new RecordingDraw();
+            element.Draw(draw);
+            var pictures = draw.Calls.Where(c => c.StartsWith("picture ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]);
+            Assert.Equal(shown.Length == 0 ? [] : [shown], pictures);
+        }
     }
 }

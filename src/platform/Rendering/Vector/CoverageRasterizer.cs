@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 /// <summary>
 /// Computes how much of each pixel a shape covers (0…1), with the non-zero rule. Each pixel row is

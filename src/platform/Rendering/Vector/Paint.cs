@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 public enum PaintKind { Solid, Linear, Radial }
 

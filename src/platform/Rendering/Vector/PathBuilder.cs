@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 /// <summary>Builds contours from lines, arcs and Bézier curves, flattening curves as it goes.</summary>
 public sealed class PathBuilder

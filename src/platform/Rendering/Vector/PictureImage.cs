@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 /// <summary>A rasterised picture: RGBA bytes, premultiplied by alpha, rows top to bottom.</summary>
 public sealed class PictureImage

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 /// <summary>One filled shape of a picture: its outline, its paint and the clip shapes it shows inside.</summary>
 public sealed class PictureLayer

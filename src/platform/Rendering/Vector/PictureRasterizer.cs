@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 /// <summary>Paints a vector picture's layers into an image, one shape over the other.</summary>
 public sealed class PictureRasterizer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 /// <summary>
 /// An outline made of flattened contours, in picture units (y down). Filled with the non-zero rule:
@@ -162,10 +162,5 @@ public sealed class Shape
     }
 
     /// <summary>Shoelace area; positive for the turning direction of basic shapes.</summary>
-    public static float SignedArea(IReadOnlyList<Vector2> pts)
-    {
-        float a = 0;
-        for (int i = 0, j = pts.Count - 1; i < pts.Count; j = i++) a += pts[j].X * pts[i].Y - pts[i].X * pts[j].Y;
-        return a * 0.5f;
-    }
+    public static float SignedArea(IReadOnlyList<Vector2> pts) => Triangulator.SignedArea(pts);
 }

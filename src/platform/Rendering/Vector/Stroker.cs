@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 /// <summary>
 /// Turns the contours of a shape into a filled outline of a given width: a band per segment, with

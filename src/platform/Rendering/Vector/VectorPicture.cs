@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 /// <summary>
 /// A picture described as filled shapes on a canvas of Width × Height picture units (y down).

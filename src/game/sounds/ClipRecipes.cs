@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// The game's sound effects, each a short recipe for the synthesizer. Clips are brought to a

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// The seven world themes (the level-select pages and their levels). Each has a sky, two parallax

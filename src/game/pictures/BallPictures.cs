@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// The four ball characters. A ball is drawn as two sprites of the same size: the body, which

@@ -1,4 +1,6 @@
-namespace Rollstar.Platform;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>Moves the live camera-follow components once per frame, after the behaviours' frame calls.</summary>
 internal sealed class CameraFollowSystem : IFrameSystem
@@ -10,8 +12,6 @@ internal sealed class CameraFollowSystem : IFrameSystem
         if (live) { if (!_followers.Contains(c)) _followers.Add(c); }
         else _followers.Remove(c);
     }
-
-    public void DropUnkept() => _followers.RemoveAll(static c => !(c.IsAttached && c.Object.KeptAcrossLoads));
 
     public void Frame(Runtime runtime)
     {

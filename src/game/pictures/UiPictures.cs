@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// Interface pictures, sized in virtual-screen pixels. Buttons and panels carry a slice border, so
@@ -24,6 +24,9 @@ public static class UiPictures
     public static readonly string[] Looks = ["normal", "hover", "pressed", "disabled"];
     public static readonly string[] Icons = ["left", "right", "jump", "pause", "play", "restart", "home", "sound", "mute", "next"];
     public static readonly string[] MenuIcons = ["music", "musicoff", "gear", "info", "quit", "cart", "shield", "gamepad", "close"];
+
+    /// <summary>What a button shows when its level data names no picture.</summary>
+    public static readonly UiTheme Theme = new() { ButtonPicture = "button.normal" };
 
     private static readonly Color Orange = Color.Hex("#FF9A1F");
     private static readonly Color Blue = Color.Hex("#3A8DFF");

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// Backgrounds for the seven world themes, lighter and softer than the play layer. Names, with

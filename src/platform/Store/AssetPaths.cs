@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Store;
 
 /// <summary>Finds the game's assets folder: ROLLSTAR_ASSETS, else the nearest assets/scenes.json above the program.</summary>
 public static class AssetPaths

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>The house colours and the outline rule shared by every picture family.</summary>
 public static class Palette

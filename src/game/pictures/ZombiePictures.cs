@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// Zombies: chunky rounded bodies with small limbs, a stitched mouth and mismatched eyes, facing

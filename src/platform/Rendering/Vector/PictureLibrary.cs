@@ -1,10 +1,9 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering.Vector;
 
 /// <summary>
-/// The game's pictures by name, each drawn by code on a <see cref="PictureCanvas"/>. A picture is
-/// described only when asked for, so listing names is cheap; the window rasterises them all once
-/// at start. Names are lower-case, dotted from the family to the variant ("ball2.face4",
-/// "goal.reached", "bg.snow.far"); each family file lists its own.
+/// Pictures by name, each drawn by code on a <see cref="PictureCanvas"/>. A picture is described
+/// only when asked for, so listing names is cheap; the window rasterises them all once at start.
+/// The game fills it with its picture families.
 /// </summary>
 public sealed class PictureLibrary
 {
@@ -48,21 +47,5 @@ public sealed class PictureLibrary
             return raster;
         }, _ => { });
         return images;
-    }
-
-    /// <summary>Every picture family of the game.</summary>
-    public static PictureLibrary CreateDefault()
-    {
-        var lib = new PictureLibrary();
-        BallPictures.Register(lib);
-        ZombiePictures.Register(lib);
-        PickupPictures.Register(lib);
-        HudPictures.Register(lib);
-        FlagPictures.Register(lib);
-        HazardPictures.Register(lib);
-        UiPictures.Register(lib);
-        TitlePictures.Register(lib);
-        BackgroundPictures.Register(lib);
-        return lib;
     }
 }

@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// The game's five music loops: the menus, three level themes (meadow and desert; snow, forest

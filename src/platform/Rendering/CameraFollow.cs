@@ -1,11 +1,12 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 /// <summary>Eases its object (a camera rig) toward a target inside the level bounds; when off, stays put.</summary>
 public sealed class CameraFollow : Component
 {
-    private PhysicsWorld? _world;
+    private CameraFollowSystem? _system;
 
     public SceneObject? Target { get; set; }
     public bool Following { get; set; } = true;
@@ -42,11 +43,11 @@ public sealed class CameraFollow : Component
     private static float ClampAxis(float v, float min, float max) =>
         min <= max ? Math.Clamp(v, min, max) : (min + max) / 2;
 
-    protected internal override void OnAttach() => _world = Runtime.Service<PhysicsWorld>();
+    protected internal override void OnAttach() => _system = Runtime.Service<CameraFollowSystem>();
 
-    protected internal override void OnLiveChanged(bool live) => _world?.SetCamera(this, live);
+    protected internal override void OnLiveChanged(bool live) => _system?.Set(this, live);
 
-    protected internal override void OnDetach() => _world?.SetCamera(this, false);
+    protected internal override void OnDetach() => _system?.Set(this, false);
 
-    protected internal override void OnCloned() => _world = null;
+    protected internal override void OnCloned() => _system = null;
 }

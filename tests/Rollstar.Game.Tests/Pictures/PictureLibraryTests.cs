@@ -1,10 +1,8 @@
-using Rollstar.Platform;
-
-namespace Rollstar.Platform.Tests;
+namespace Rollstar.Game.Tests.Pictures;
 
 public sealed class PictureLibraryTests
 {
-    private static readonly PictureLibrary Library = PictureLibrary.CreateDefault();
+    private static readonly PictureLibrary Library = GamePictures.Create();
 
     public static IEnumerable<object[]> NamedPictures()
     {
@@ -63,14 +61,6 @@ public sealed class PictureLibraryTests
         Assert.True(Library.Info("button.normal").SliceBorder > 0);
         Assert.Throws<KeyNotFoundException>(() => Library.Build("no.such.picture"));
     }
-
-    [Theory]
-    [InlineData("grass")]
-    [InlineData("EARTH")]
-    [InlineData("stone")]
-    [InlineData("sand")]
-    [InlineData("snow")]
-    public void Terrain_surfaces_are_found_by_name(string name) => Assert.NotNull(TerrainSurface.Named(name));
 
     [Theory]
     [InlineData(1, "meadow")]

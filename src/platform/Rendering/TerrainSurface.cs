@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Platform.Rendering;
 
 public enum TerrainEdgeStyle { Flat, Scalloped, Drips, Rocky }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// Hazards. Names:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// Flags. The pole stands on the bottom centre of the canvas. Names:

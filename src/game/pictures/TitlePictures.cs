@@ -1,4 +1,4 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
 /// The game's title. Names:

@@ -1,8 +1,8 @@
-namespace Rollstar.Platform;
+namespace Rollstar.Game;
 
 /// <summary>
-/// The collision layers of the game, in one place. Prefabs may name them ("ground") instead of
-/// writing the number.
+/// The collision layers of the game, in one place. Prefabs and maps may name them ("ground")
+/// instead of writing the number; <see cref="Table"/> is what the level loader is given.
 /// </summary>
 public static class Layers
 {
@@ -15,7 +15,7 @@ public static class Layers
     public const int Pickup = 11;
     public const int Hazard = 12;
 
-    private static readonly Dictionary<string, int> Names = new(StringComparer.OrdinalIgnoreCase)
+    public static readonly LayerNames Table = new(new Dictionary<string, int>
     {
         ["default"] = Default,
         ["ignoreraycast"] = IgnoreRaycast,
@@ -25,20 +25,15 @@ public static class Layers
         ["enemy"] = Enemy,
         ["pickup"] = Pickup,
         ["hazard"] = Hazard,
-    };
+    }, terrain: Ground);
+
+    /// <summary>A layer by name (case ignored) or by number 0…31.</summary>
+    public static bool TryParse(string text, out int layer) => Table.TryParse(text, out layer);
 
     public static int Mask(params int[] layers)
     {
         int m = 0;
         foreach (var l in layers) m |= 1 << l;
         return m;
-    }
-
-    /// <summary>A layer by name (case ignored) or by number 0…31.</summary>
-    public static bool TryParse(string text, out int layer)
-    {
-        if (Names.TryGetValue(text, out layer)) return true;
-        return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out layer)
-               && layer is >= 0 and <= 31;
     }
 }

@@ -1,0 +1,20 @@
+namespace Rollstar.Game;
+
+/// <summary>Every picture family of the game, in one list; a new family adds its line here.</summary>
+public static class GamePictures
+{
+    public static PictureLibrary Create()
+    {
+        var lib = new PictureLibrary();
+        BallPictures.Register(lib);
+        ZombiePictures.Register(lib);
+        PickupPictures.Register(lib);
+        HudPictures.Register(lib);
+        FlagPictures.Register(lib);
+        HazardPictures.Register(lib);
+        UiPictures.Register(lib);
+        TitlePictures.Register(lib);
+        BackgroundPictures.Register(lib);
+        return lib;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Rollstar.Game;
+
+/// <summary>
+/// The game's sound library: every effect of <see cref="ClipRecipes"/> and every loop of
+/// <see cref="MusicScores"/>. A name always renders the same samples, so one library serves every
+/// runtime of the process (a test run makes hundreds) and each clip renders once.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly Lazy<SoundLibrary> Shared = new(Create);
+
+    public static SoundLibrary Library => Shared.Value;
+
+    /// <summary>A fresh library with nothing rendered yet.</summary>
+    public static SoundLibrary Create()
+    {
+        var lib = new SoundLibrary();
+        foreach (var (name, recipe) in ClipRecipes.All) lib.Add(name, recipe);
+        foreach (var song in MusicScores.All) lib.Add(song);
+        return lib;
+    }
+}

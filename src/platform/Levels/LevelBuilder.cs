@@ -1,0 +1,55 @@
+using Rollstar.Platform.Audio;
+using Rollstar.Platform.Core;
+
+namespace Rollstar.Platform.Levels;
+
+/// <summary>
+/// What the two builders of level data share: the problems found (each once), the files the
+/// result depends on, and the templates, clips and layers a setting's value may name.
+/// </summary>
+internal abstract class LevelBuilder : IBindScope
+{
+    private readonly PrefabLibrary _library;
+    private readonly List<LevelProblem> _problems = new();
+    private readonly HashSet<LevelProblem> _seen = new();
+    private readonly HashSet<string> _dependencies = new();
+
+    protected LevelBuilder(PrefabLibrary library, string file)
+    {
+        _library = library;
+        File = file;
+    }
+
+    public string File { get; }
+    public IReadOnlyList<LevelProblem> Problems => _problems;
+    public IEnumerable<string> Dependencies => _dependencies;
+    public LayerNames Layers => _library.Layers;
+
+    public void Depend(string fullPath) => _dependencies.Add(fullPath);
+
+    protected void Add(LevelProblem p)
+    {
+        if (_seen.Add(p)) _problems.Add(p);
+    }
+
+    /// <summary>A prefab this file builds on: its files and its problems become this file's.</summary>
+    protected void Use(CompiledPrefab compiled)
+    {
+        foreach (var (p, _) in compiled.Stamps) _dependencies.Add(p);
+        foreach (var p in compiled.Problems) Add(p);
+    }
+
+    public abstract SceneObject? ResolvePath(string path, out string? error);
+
+    public abstract SceneObject? ResolveId(int id, out string? error);
+
+    public SceneObject? Template(string prefabNameOrPath, bool isPath, out string? error)
+    {
+        var compiled = isPath ? _library.GetFile(prefabNameOrPath, out error) : _library.Get(prefabNameOrPath, out error);
+        if (compiled == null) return null;
+        Use(compiled);
+        return compiled.Template;
+    }
+
+    public SoundClip? Clip(string name, out string? error) => _library.Clip(name, out error);
+}
