@@ -16,7 +16,7 @@ public class ShapeTests
     [Theory]
     [InlineData("two points", "at least 3")]
     [InlineData("repeated points", "at least 3")]
-    [InlineData("in a line", "at least 3")]
+    [InlineData("in a line", "all its points on one line")]
     [InlineData("self-crossing", "crosses itself")]
     [InlineData("not a number", "not a number")]
     [InlineData("edge of one point", "at least 2")]
