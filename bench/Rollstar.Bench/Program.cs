@@ -10,6 +10,7 @@ var all = new (string Name, Action Run)[]
     ("physics", PhysicsFigures.Run),
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
+    ("runs", RunFigures.Run),
     ("scaling", ScalingFigures.Run),
 };
 foreach (var (name, run) in all)

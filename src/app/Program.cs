@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "map") return MapCommand.Run(args[1..]);
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)

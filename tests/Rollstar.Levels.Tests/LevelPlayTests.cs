@@ -1,15 +1,13 @@
 using System.Numerics;
 using Rollstar.App;
 using Rollstar.Game;
+using Rollstar.LevelKit;
 
 namespace Rollstar.Levels.Tests;
 
 /// <summary>The first levels of the chain: what they hold, and that they can be finished.</summary>
 public sealed class LevelPlayTests
 {
-    /// <summary>Set to 1 to have the bot runs write their replays into assets/replays (after a level changes).</summary>
-    public const string RecordVariable = "ROLLSTAR_RECORD_REPLAYS";
-
     public static TheoryData<string, string, string> Levels => new()
     {
         { "clevel1", "level1", "clevel2" },
@@ -57,45 +55,24 @@ public sealed class LevelPlayTests
         foreach (var scene in new[] { "clevel1", "clevel2", "clevel3" }) Assert.DoesNotContain(scene + ".tmj", output.ToString());
     }
 
-    // The bot plays each level through: every star it can reach, no life spent, the best rating and
-    // the next scene. With ROLLSTAR_RECORD_REPLAYS=1 it also writes the replay the next test plays.
+    // The bot plays each level through by its plan (assets/replays/NAME.plan): every star it can
+    // reach, no life spent, the best rating and the next scene. `levelkit record NAME` keeps the run.
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_bot_finishes_each_level_with_three_stars(string scene, string key, string next)
+    public void The_bot_finishes_each_level_by_its_plan_with_three_stars(string scene, string key, string next)
     {
-        var run = new LevelRun();
-        var recorder = ReplayRecorder.Begin(run.Runtime, scene, LevelRun.Seed);
-        var bot = new LevelBot(run.Runtime, BotPlans.Levels[scene]);
-        run.Host.Script = _ => bot.Next();
-        recorder.Attach(run.Host);
-        run.Load(scene);
-
-        bool finished = run.RunUntilNextScene(60 * 90);
-        Assert.True(finished, $"the bot did not finish {scene}:\n{string.Join("\n", bot.Trace)}");
+        var result = new Recorder(scene, Plan.Load(Plan.FileOf(scene))).Run();
+        Assert.True(result.ThreeStars, $"the bot did not finish {scene}: {result.Failure ?? result.Stars + " stars"}\n{string.Join("\n", result.Trace)}");
+        var run = new LevelRun(selection: 0, lives: 0); // the run brings its own save
+        var player = new ReplayPlayer(result.Replay);
+        Assert.True(player.Start(run.Host), run.Runtime.Scenes.LastError);
+        run.Requested.Clear();
+        player.Run(run.Host);
         Assert.Equal([next], run.Requested);
         Assert.True(run.MostStars >= 15, $"{run.MostStars} stars");
         Assert.Equal(3, run.Store.Get(key));
         Assert.Equal(5, run.Store.Get("totallives"));
         Assert.Equal((0, 0, 0), (run.Store.Get("star"), run.Store.Get("checkpointvalue"), run.Store.Get("counterc1")));
-        if (Environment.GetEnvironmentVariable(RecordVariable) == "1") recorder.Save(LevelRun.ReplayFile(scene));
-    }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_recorded_run_of_each_level_reaches_its_goal(string scene, string key, string next)
-    {
-        var replay = Replay.Load(LevelRun.ReplayFile(scene));
-        Assert.Equal(scene, replay.Scene);
-        var run = new LevelRun(selection: 0, lives: 0); // the recording brings its own save
-        var player = new ReplayPlayer(replay);
-        Assert.True(player.Start(run.Host), run.Runtime.Scenes.LastError);
-        run.Requested.Clear();
-
-        player.Run(run.Host);
-        Assert.True(player.Finished);
-        Assert.Equal([next], run.Requested);
-        Assert.Equal(3, run.Store.Get(key));
-        Assert.True(run.MostStars >= 15, $"{run.MostStars} stars");
     }
 
     // ---------- played in a real level, with real physics ----------

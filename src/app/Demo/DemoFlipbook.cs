@@ -1,5 +1,3 @@
-using Rollstar.Game;
-
 namespace Rollstar.App;
 
 /// <summary>Shows a list of pictures one after the other on its sprite (a walk cycle, a waving flag).</summary>

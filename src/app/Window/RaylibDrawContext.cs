@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Rollstar.Game;
+using static Rollstar.App.RaylibTriangles;
 using Color = Rollstar.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 using RlRectangle = Raylib_cs.Rectangle;
@@ -74,13 +75,6 @@ public sealed class RaylibDrawContext : IFrameTarget
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector2 T(Vector2 p) => new(_ax + p.X * _s, _ay - p.Y * _s);
-
-    private static RlColor Premul(Color c)
-    {
-        float a = Math.Clamp(c.A, 0, 1);
-        return new RlColor((byte)(Math.Clamp(c.R, 0, 1) * a * 255 + 0.5f), (byte)(Math.Clamp(c.G, 0, 1) * a * 255 + 0.5f),
-            (byte)(Math.Clamp(c.B, 0, 1) * a * 255 + 0.5f), (byte)(a * 255 + 0.5f));
-    }
 
     // ---------- clipping ----------
 
@@ -192,39 +186,6 @@ public sealed class RaylibDrawContext : IFrameTarget
 
     // ---------- shapes ----------
 
-    private static void Vertex(Vector2 p, RlColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    private static void Tri(Vector2 a, Vector2 b, Vector2 c, RlColor col)
-    {
-        Vertex(a, col);
-        Vertex(b, col);
-        Vertex(c, col);
-    }
-
-    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RlColor ca, RlColor cb, RlColor cc, RlColor cd)
-    {
-        Vertex(a, ca); Vertex(b, cb); Vertex(c, cc);
-        Vertex(a, ca); Vertex(c, cc); Vertex(d, cd);
-    }
-
-    private static void BeginTriangles()
-    {
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Triangles);
-    }
-
-    private static void EndTriangles()
-    {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static int Segments(float radiusPx, int min, int max) => Math.Clamp((int)(radiusPx * 0.6f), min, max);
-
     public void Circle(Vector2 center, float radius, Color color)
     {
         if (radius <= 0 || color.A <= 0) return;
@@ -233,34 +194,12 @@ public sealed class RaylibDrawContext : IFrameTarget
         EndTriangles();
     }
 
-    private static void FanCircle(Vector2 c, float r, RlColor col)
-    {
-        int n = Segments(r, 12, 96);
-        var prev = c + new Vector2(r, 0);
-        for (int i = 1; i <= n; i++)
-        {
-            float a = i * MathF.Tau / n;
-            var p = c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-            Tri(c, prev, p, col);
-            prev = p;
-        }
-    }
-
     public void Line(Vector2 a, Vector2 b, float width, Color color)
     {
         if (width <= 0 || color.A <= 0) return;
         BeginTriangles();
         Segment(T(a), T(b), width * _s, Premul(color));
         EndTriangles();
-    }
-
-    private static void Segment(Vector2 a, Vector2 b, float width, RlColor col)
-    {
-        var d = b - a;
-        float len = d.Length();
-        if (len < 1e-4f) return;
-        var n = new Vector2(-d.Y, d.X) / len * (width / 2);
-        Quad(a + n, b + n, b - n, a - n, col, col, col, col);
     }
 
     public void Rectangle(Vector2 bottomLeft, Vector2 size, Color color, float cornerRadius = 0, float outline = 0, Color outlineColor = default)
@@ -286,34 +225,6 @@ public sealed class RaylibDrawContext : IFrameTarget
         }
         else if (color.A > 0) Fan(_pts, n, Premul(color));
         EndTriangles();
-    }
-
-    private static void Fan(Vector2[] pts, int n, RlColor col)
-    {
-        var c = Vector2.Zero;
-        for (int i = 0; i < n; i++) c += pts[i];
-        c /= n;
-        for (int i = 0; i < n; i++) Tri(c, pts[i], pts[(i + 1) % n], col);
-    }
-
-    /// <summary>Outline of a rounded rectangle (target pixels), the same point count whatever the radius.</summary>
-    private static int RoundRect(float x, float y, float w, float h, float r, ref Vector2[] into)
-    {
-        const int perCorner = 8;
-        int n = perCorner * 4;
-        if (into.Length < n) into = new Vector2[n * 2];
-        Span<Vector2> centres = [new(x + w - r, y + r), new(x + w - r, y + h - r), new(x + r, y + h - r), new(x + r, y + r)];
-        int k = 0;
-        for (int corner = 0; corner < 4; corner++)
-        {
-            float start = -MathF.PI / 2 + corner * MathF.PI / 2;
-            for (int i = 0; i < perCorner; i++)
-            {
-                float a = start + i * (MathF.PI / 2) / (perCorner - 1);
-                into[k++] = centres[corner] + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-            }
-        }
-        return n;
     }
 
     // ---------- polygons and terrain ----------
@@ -466,31 +377,6 @@ public sealed class RaylibDrawContext : IFrameTarget
             }
             if (carry < 0) carry = 0;
         }
-    }
-
-    private static void Dashes(Vector2 a, Vector2 b, float spacing, float width, RlColor color)
-    {
-        float len = Vector2.Distance(a, b);
-        if (len < 1e-3f || spacing <= 0) return;
-        var dir = (b - a) / len;
-        for (float t = spacing * 0.5f; t + spacing * 0.3f < len; t += spacing * 1.7f)
-            Segment(a + dir * t, a + dir * (t + spacing * 0.45f), width, color);
-    }
-
-    /// <summary>Normal of a top edge pointing into the ground (down on screen).</summary>
-    private static Vector2 InwardNormal(Vector2 a, Vector2 b)
-    {
-        var d = b - a;
-        float len = d.Length();
-        if (len < 1e-6f) return new Vector2(0, 1);
-        var n = new Vector2(-d.Y, d.X) / len;
-        return n.Y < 0 ? -n : n;
-    }
-
-    private static RlColor Lerp(RlColor a, RlColor b, float t)
-    {
-        t = Math.Clamp(t, 0, 1);
-        return new RlColor((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
     }
 
     // ---------- text ----------

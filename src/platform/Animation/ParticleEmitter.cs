@@ -14,9 +14,7 @@ namespace Rollstar.Platform.Animation;
 /// </summary>
 public sealed class ParticleEmitter : Component, IWorldDrawable
 {
-    private Vector2[]? _pos, _vel;
-    private float[]? _age, _life, _size, _turn, _spin;
-    private int _count;
+    private ParticlePool? _pool;
     private float _debt;
     private Random? _random;
 
@@ -73,7 +71,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     public int SortingLayer { get; set; }
     public int Order { get; set; }
 
-    public int ParticleCount => _count;
+    public int ParticleCount => _pool?.Count ?? 0;
 
     /// <summary>Emits a burst now (<see cref="BurstCount"/> when no count is given). Ignored while the object is hidden.</summary>
     public void Burst(int count = -1)
@@ -86,16 +84,16 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     /// <summary>Removes every live particle at once.</summary>
     public void Clear()
     {
-        _count = 0;
+        if (_pool != null) _pool.Count = 0;
         _debt = 0;
     }
 
     /// <summary>Position of a live particle (0 … <see cref="ParticleCount"/>−1), for tests and tools.</summary>
-    public Vector2 ParticlePosition(int i) => _pos![i];
+    public Vector2 ParticlePosition(int i) => _pool!.Pos[i];
 
     internal void Advance(float dt)
     {
-        if (_count > 0) Move(dt);
+        if (_pool is { Count: > 0 } pool) pool.Move(dt, Gravity, Drag);
         if (Emitting && Rate > 0)
         {
             _debt += Rate * dt;
@@ -109,44 +107,12 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
         else _debt = 0;
     }
 
-    private void Move(float dt)
-    {
-        var g = new Vector2(0, -Gravity * dt);
-        float keep = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1;
-        int i = 0;
-        while (i < _count)
-        {
-            _age![i] += dt;
-            if (_age[i] >= _life![i])
-            {
-                Kill(i);
-                continue;
-            }
-            _vel![i] = (_vel[i] + g) * keep;
-            _pos![i] += _vel[i] * dt;
-            _turn![i] += _spin![i] * dt;
-            i++;
-        }
-    }
-
-    private void Kill(int i)
-    {
-        int last = --_count;
-        _pos![i] = _pos[last];
-        _vel![i] = _vel[last];
-        _age![i] = _age[last];
-        _life![i] = _life[last];
-        _size![i] = _size[last];
-        _turn![i] = _turn[last];
-        _spin![i] = _spin[last];
-    }
-
     private void Emit(float age)
     {
-        EnsurePool();
-        if (_count >= _pos!.Length) return;
+        var p = Pool();
+        if (p.Count >= p.Capacity) return;
         var r = _random ??= new Random(Seed != 0 ? Seed : Runtime.Random.Next());
-        int i = _count++;
+        int i = p.Count++;
         float angle = (Direction + Placement.Rotation + (r.NextSingle() - 0.5f) * Spread) * (MathF.PI / 180f);
         float speed = Speed * (1 + (r.NextSingle() * 2 - 1) * SpeedJitter);
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
@@ -156,44 +122,38 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
             float a = r.NextSingle() * MathF.PI * 2, d = EmitRadius * MathF.Sqrt(r.NextSingle());
             at += new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
         }
-        _vel![i] = dir * speed;
-        _pos[i] = at + _vel[i] * age;
-        _age![i] = age;
-        _life![i] = MathF.Max(0.01f, Lifetime * (1 + (r.NextSingle() * 2 - 1) * LifetimeJitter));
-        _size![i] = 1 + (r.NextSingle() - 0.5f) * 0.3f;
-        _turn![i] = r.NextSingle() * 360f;
-        _spin![i] = Spin * (0.5f + r.NextSingle());
+        p.Vel[i] = dir * speed;
+        p.Pos[i] = at + p.Vel[i] * age;
+        p.Age[i] = age;
+        p.Life[i] = MathF.Max(0.01f, Lifetime * (1 + (r.NextSingle() * 2 - 1) * LifetimeJitter));
+        p.Size[i] = 1 + (r.NextSingle() - 0.5f) * 0.3f;
+        p.Turn[i] = r.NextSingle() * 360f;
+        p.Spin[i] = Spin * (0.5f + r.NextSingle());
     }
 
-    private void EnsurePool()
+    /// <summary>The pool, made or resized to <see cref="MaxParticles"/> (live particles that fit are kept).</summary>
+    private ParticlePool Pool()
     {
         int cap = Math.Max(1, MaxParticles);
-        if (_pos != null && _pos.Length == cap) return;
-        var pos = new Vector2[cap];
-        var vel = new Vector2[cap];
-        float[] age = new float[cap], life = new float[cap], size = new float[cap], turn = new float[cap], spin = new float[cap];
-        _count = Math.Min(_count, cap);
-        if (_pos != null)
-        {
-            Array.Copy(_pos, pos, _count); Array.Copy(_vel!, vel, _count); Array.Copy(_age!, age, _count);
-            Array.Copy(_life!, life, _count); Array.Copy(_size!, size, _count); Array.Copy(_turn!, turn, _count); Array.Copy(_spin!, spin, _count);
-        }
-        (_pos, _vel, _age, _life, _size, _turn, _spin) = (pos, vel, age, life, size, turn, spin);
+        if (_pool == null) _pool = new ParticlePool(cap);
+        else if (_pool.Capacity != cap) _pool = _pool.Resized(cap);
+        return _pool;
     }
 
     public void Draw(IDrawContext draw)
     {
-        if (_count == 0 || !IsLive) return;
+        var p = _pool;
+        if (p == null || p.Count == 0 || !IsLive) return;
         bool circle = Picture.Length == 0;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < p.Count; i++)
         {
-            float t = _age![i] / _life![i];
+            float t = p.Age[i] / p.Life[i];
             var c = Lerp(StartColor, EndColor, t);
             if (c.A <= 0.003f) continue;
-            float d = (StartSize + (EndSize - StartSize) * t) * _size![i];
+            float d = (StartSize + (EndSize - StartSize) * t) * p.Size[i];
             if (d <= 0) continue;
-            if (circle) draw.Circle(_pos![i], d * 0.5f, c);
-            else draw.Picture(Picture, _pos![i], new Vector2(d, d), _turn![i], c);
+            if (circle) draw.Circle(p.Pos[i], d * 0.5f, c);
+            else draw.Picture(Picture, p.Pos[i], new Vector2(d, d), p.Turn[i], c);
         }
     }
 
@@ -219,9 +179,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
 
     protected internal override void OnCloned()
     {
-        _pos = _vel = null;
-        _age = _life = _size = _turn = _spin = null;
-        _count = 0;
+        _pool = null;
         _debt = 0;
         _random = null;
     }

@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached) Object.Runtime?.BehaviourEnabledChanged(this);
+            if (IsAttached) Object.Runtime?.Behaviours.BehaviourEnabledChanged(this);
         }
     }
 
@@ -47,9 +47,9 @@ public abstract class Behaviour : Component
     protected SceneObject? FindByTag(string tag) => Runtime.FindByTag(tag);
 
     /// <summary>Starts a delayed routine: it runs at once up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerable<Wait> routine) => Runtime.StartRoutine(this, routine.GetEnumerator());
+    public Routine StartRoutine(IEnumerable<Wait> routine) => Runtime.Routines.Start(this, routine.GetEnumerator());
 
-    public void StopRoutines() => Runtime.StopRoutines(this);
+    public void StopRoutines() => Runtime.Routines.Stop(this);
 
     protected void Log(string line) => Runtime.Log.Line(line, Object);
 

@@ -11,10 +11,6 @@ namespace Rollstar.Platform.Core;
 public sealed class Runtime
 {
     private readonly List<SceneObject> _objects = new();
-    private readonly List<Behaviour> _stepBehaviours = new();
-    private readonly List<Behaviour> _frameBehaviours = new();
-    private readonly List<Behaviour> _pendingStarts = new();
-    private readonly List<Routine> _routines = new();
     private readonly List<SceneObject> _removals = new();
     private readonly List<SceneObject> _tmpObjects = new();
     private long _nextOrder;
@@ -28,6 +24,8 @@ public sealed class Runtime
         Log = log;
         Random = new Random(seed);
         Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(Clock, log);
+        Behaviours = new BehaviourSchedule(Routines, log);
     }
 
     public Clock Clock { get; } = new();
@@ -38,6 +36,8 @@ public sealed class Runtime
     public Random Random { get; set; }
     public IPhysicsSystem? Physics { get; set; }
     public List<IFrameSystem> FrameSystems { get; } = new();
+    internal RoutineRunner Routines { get; }
+    internal BehaviourSchedule Behaviours { get; }
 
     /// <summary>Shared services by type (renderer, audio, ads...), so the platform parts need no statics.</summary>
     private readonly Dictionary<Type, object> _services = new();
@@ -179,160 +179,6 @@ public sealed class Runtime
         return null;
     }
 
-    // ---------- component bookkeeping ----------
-
-    internal void ComponentAdded(Component c)
-    {
-        c.OnAttach();
-        if (c is Behaviour b)
-        {
-            if (c.Object.LiveCache) BehaviourBecameLive(b);
-        }
-        else if (c.Object.LiveCache)
-        {
-            c.OnLiveChanged(true);
-        }
-    }
-
-    internal void ComponentRemoved(Component c)
-    {
-        if (c.IsLive) c.OnLiveChanged(false);
-        if (c is Behaviour b)
-        {
-            StopRoutines(b);
-            _compactNeeded = true;
-            _pendingStarts.Remove(b);
-        }
-        c.OnDetach();
-    }
-
-    internal void LiveChanged(SceneObject o, bool live)
-    {
-        var list = o.ComponentList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c is Behaviour b)
-            {
-                if (!b.Enabled) continue;
-                if (live) BehaviourBecameLive(b);
-                else BehaviourStoppedLive(b);
-            }
-            else
-            {
-                c.OnLiveChanged(live);
-            }
-        }
-        if (live && !o.Woken) o.Woken = true;
-    }
-
-    internal void BehaviourEnabledChanged(Behaviour b)
-    {
-        if (!b.Object.LiveCache) return;
-        if (b.Enabled) BehaviourBecameLive(b);
-        else BehaviourStoppedLive(b);
-    }
-
-    private void BehaviourBecameLive(Behaviour b)
-    {
-        if (!b.WakeCalled)
-        {
-            b.WakeCalled = true;
-            b.Wake();
-            if (!b.IsLive) return;
-        }
-        if (!b.Started && !_pendingStarts.Contains(b)) _pendingStarts.Add(b);
-        if (b.Hooks.Step && !_stepBehaviours.Contains(b)) _stepBehaviours.Add(b);
-        if (b.Hooks.Frame && !_frameBehaviours.Contains(b)) _frameBehaviours.Add(b);
-        b.OnShown();
-    }
-
-    private void BehaviourStoppedLive(Behaviour b)
-    {
-        _compactNeeded = true;
-        StopRoutines(b);
-        b.OnHidden();
-    }
-
-    // ---------- routines ----------
-
-    internal Routine StartRoutine(Behaviour owner, IEnumerator<Wait> steps)
-    {
-        var r = new Routine(owner, steps);
-        if (!owner.IsLive)
-        {
-            Log.Line($"routine not started: {owner.GetType().Name} is not live", owner.Object);
-            r.IsRunning = false;
-            return r;
-        }
-        owner.RoutineCount++;
-        Advance(r);
-        if (r.IsRunning) _routines.Add(r);
-        return r;
-    }
-
-    internal void StopRoutines(Behaviour owner)
-    {
-        if (owner.RoutineCount == 0) return;
-        for (int i = 0; i < _routines.Count; i++)
-            if (_routines[i].Owner == owner) _routines[i].IsRunning = false;
-        owner.RoutineCount = 0;
-    }
-
-    private void Advance(Routine r)
-    {
-        bool more;
-        try
-        {
-            more = r.Steps.MoveNext();
-        }
-        catch (Exception e)
-        {
-            Log.Line($"routine of {r.Owner.GetType().Name} failed: {e.Message}", r.Owner.IsAttached ? r.Owner.Object : null);
-            more = false;
-        }
-        if (!more || !r.IsRunning)
-        {
-            r.IsRunning = false;
-            return;
-        }
-        r.AdvancedInFrame = Clock.FrameCount;
-        var w = r.Steps.Current;
-        r.RealTime = w.Real;
-        r.WaitsFrame = w.Seconds <= 0;
-        r.ResumeAt = (w.Real ? Clock.RealTime : Clock.Time) + w.Seconds;
-    }
-
-    private void RunRoutines()
-    {
-        const double epsilon = 1e-7;
-        int count = _routines.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var r = _routines[i];
-            if (!r.IsRunning || r.AdvancedInFrame == Clock.FrameCount) continue;
-            if (r.WaitsFrame)
-            {
-                if (Clock.FrameTime <= 0 && !r.RealTime && Clock.Scale <= 0) continue;
-            }
-            else
-            {
-                double now = r.RealTime ? Clock.RealTime : Clock.Time;
-                if (now + epsilon < r.ResumeAt) continue;
-            }
-            Advance(r);
-        }
-        // drop finished ones, keeping order
-        int w = 0;
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            var r = _routines[i];
-            if (r.IsRunning) _routines[w++] = r;
-            else if (r.Owner.RoutineCount > 0) r.Owner.RoutineCount--;
-        }
-        if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
-    }
-
     // ---------- the frame ----------
 
     /// <summary>
@@ -360,16 +206,11 @@ public sealed class Runtime
         }
         if (_accumulator < 0 && steps == 0) _accumulator = 0;
 
-        RunPendingStarts();
-        int count = _frameBehaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _frameBehaviours[i];
-            if (b.IsLive && b.Started) Call(b, 1);
-        }
+        Behaviours.RunPendingStarts();
+        Behaviours.RunFrames();
         for (int i = 0; i < FrameSystems.Count; i++) FrameSystems[i].Frame(this);
 
-        RunRoutines();
+        Routines.Run();
         EndOfFrame();
         // A pause is a flush moment: the player may well close the game from the pause menu.
         if (Clock.Scale == 0 && _lastScale != 0) Store.Flush();
@@ -380,46 +221,11 @@ public sealed class Runtime
     private void RunStep()
     {
         Clock.InStep = true;
-        RunPendingStarts();
-        int count = _stepBehaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _stepBehaviours[i];
-            if (b.IsLive && b.Started) Call(b, 0);
-        }
+        Behaviours.RunPendingStarts();
+        Behaviours.RunSteps();
         Clock.InStep = false;
         Physics?.Step(Clock.PhysicsStep);
         Clock.StepCount++;
-    }
-
-    private void Call(Behaviour b, int which)
-    {
-        try
-        {
-            if (which == 0) b.Step(); else b.Frame();
-        }
-        catch (Exception e)
-        {
-            Log.Line($"{b.GetType().Name}.{(which == 0 ? "Step" : "Frame")} failed: {e.Message}", b.Object);
-            b.Enabled = false;
-        }
-    }
-
-    private void RunPendingStarts()
-    {
-        // Starting can spawn objects that need starting too; loop until none are left.
-        for (int guard = 0; _pendingStarts.Count > 0 && guard < 64; guard++)
-        {
-            var batch = _pendingStarts.ToArray();
-            _pendingStarts.Clear();
-            foreach (var b in batch)
-            {
-                if (b.Started || !b.IsLive) continue;
-                b.Started = true;
-                try { b.Begin(); }
-                catch (Exception e) { Log.Line($"{b.GetType().Name}.Begin failed: {e.Message}", b.Object); }
-            }
-        }
     }
 
     private void EndOfFrame()
@@ -427,7 +233,7 @@ public sealed class Runtime
         // Removals first (they can request more removals), then the scene load.
         for (int i = 0; i < _removals.Count; i++) Discard(_removals[i]);
         _removals.Clear();
-        if (_compactNeeded) Compact();
+        if (_compactNeeded || Behaviours.CompactNeeded) Compact();
         Scenes.PerformPendingLoad();
     }
 
@@ -438,7 +244,7 @@ public sealed class Runtime
         if (o.LiveCache)
         {
             o.LiveCache = false;
-            LiveChanged(o, false);
+            Behaviours.LiveChanged(o, false);
         }
         for (int i = 0; i < o.ComponentList.Count; i++) o.ComponentList[i].OnDetach();
         o.IsRemoved = true;
@@ -450,8 +256,7 @@ public sealed class Runtime
     {
         _compactNeeded = false;
         _objects.RemoveAll(static o => o.IsRemoved);
-        _stepBehaviours.RemoveAll(static b => !b.IsLive);
-        _frameBehaviours.RemoveAll(static b => !b.IsLive);
+        Behaviours.Compact();
     }
 
     /// <summary>Discards every object not kept across loads. Used by scene loads.</summary>
@@ -466,7 +271,7 @@ public sealed class Runtime
         foreach (var o in _objects)
             if (!o.IsRemoved && !o.KeptAcrossLoads) Discard(o);
         _tmpObjects.Clear();
-        _pendingStarts.RemoveAll(static b => !b.IsAttached || b.Object.IsRemoved);
+        Behaviours.DropRemovedStarts();
         _removals.Clear();
         Compact();
         _accumulator = 0;

@@ -111,7 +111,7 @@ public sealed class SceneObject : INamed
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} already belongs to an object");
         component.SetObject(this);
         ComponentList.Add(component);
-        Runtime?.ComponentAdded(component);
+        Runtime?.Behaviours.ComponentAdded(component);
         return component;
     }
 
@@ -119,7 +119,7 @@ public sealed class SceneObject : INamed
     public void Remove(Component component)
     {
         if (!ComponentList.Remove(component)) return;
-        Runtime?.ComponentRemoved(component);
+        Runtime?.Behaviours.ComponentRemoved(component);
         component.SetObject(null);
     }
 
@@ -141,7 +141,7 @@ public sealed class SceneObject : INamed
         if (live != _liveCache)
         {
             _liveCache = live;
-            Runtime?.LiveChanged(this, live);
+            Runtime?.Behaviours.LiveChanged(this, live);
         }
         foreach (var c in Placement.Children) c.Object.RefreshLive();
     }

@@ -31,6 +31,12 @@ public sealed class Replay
 
     public List<ReplayFrame> Frames { get; } = new();
 
+    /// <summary>
+    /// Fingerprints of the files the run was recorded on (path under the assets folder → hash), so a
+    /// check can tell a level edited after its run; empty for a plain recording.
+    /// </summary>
+    public SortedDictionary<string, string> Sources { get; } = new(StringComparer.Ordinal);
+
     public void Save(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -59,6 +65,12 @@ public sealed class Replay
             w.WriteStartObject("store");
             foreach (var kv in Store) w.WriteNumber(kv.Key, kv.Value);
             w.WriteEndObject();
+            if (Sources.Count > 0)
+            {
+                w.WriteStartObject("sources");
+                foreach (var kv in Sources) w.WriteString(kv.Key, kv.Value);
+                w.WriteEndObject();
+            }
             w.WriteNumber("frames", Frames.Count);
             w.WriteEndObject();
         }
@@ -123,6 +135,8 @@ public sealed class Replay
             replay = new Replay(scene, root.GetProperty("seed").GetInt32()) { Version = version };
             if (root.TryGetProperty("store", out var store))
                 foreach (var kv in store.EnumerateObject()) replay.Store[kv.Name] = kv.Value.GetInt32();
+            if (root.TryGetProperty("sources", out var sources))
+                foreach (var kv in sources.EnumerateObject()) replay.Sources[kv.Name] = kv.Value.GetString() ?? "";
             if (root.TryGetProperty("frames", out var fc))
             {
                 expected = fc.GetInt32();

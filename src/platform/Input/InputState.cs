@@ -19,11 +19,7 @@ public sealed class InputState
     private readonly List<IInputFeeder> _feeders = new();
     private float _nextWheel;
 
-    // What the devices or the script gave this frame, before the feeders: replays store this.
-    private float _frameHorizontal, _frameRawH, _frameRawV, _frameWheel;
-    private bool _frameJump, _frameSpace, _framePause;
-    private NavKeys _frameNav;
-    private readonly List<PointerSample> _framePointers = new();
+    private readonly CapturedInput _frame = new();
 
     private sealed class ButtonState
     {
@@ -216,12 +212,7 @@ public sealed class InputState
     /// What the devices or the script gave the current frame, before the touch controls added
     /// theirs; a replay of these frames feeds the controls again and gets the same result.
     /// </summary>
-    public InputFrame FrameInput => new(_frameHorizontal, _frameRawH, _frameRawV, _frameJump, _frameSpace, _framePause)
-    {
-        Nav = _frameNav,
-        Wheel = _frameWheel,
-        Pointers = _framePointers.Count == 0 ? null : _framePointers.ToArray(),
-    };
+    public InputFrame FrameInput => _frame.ToFrame();
 
     public void Apply(InputFrame f)
     {
@@ -261,19 +252,20 @@ public sealed class InputState
 
     private void CaptureFrameInput()
     {
-        _frameHorizontal = _axes.GetValueOrDefault(Horizontal);
-        _frameRawH = GetAxisRaw(Horizontal);
-        _frameRawV = GetAxisRaw(Vertical);
-        _frameJump = NextOf(Jump);
-        _frameSpace = NextOf(Space);
-        _framePause = NextOf(Pause);
-        _frameNav = NextNav();
-        _frameWheel = _nextWheel;
-        _framePointers.Clear();
+        var f = _frame;
+        f.Horizontal = _axes.GetValueOrDefault(Horizontal);
+        f.RawHorizontal = GetAxisRaw(Horizontal);
+        f.RawVertical = GetAxisRaw(Vertical);
+        f.Jump = NextOf(Jump);
+        f.Space = NextOf(Space);
+        f.Pause = NextOf(Pause);
+        f.Nav = NextNav();
+        f.Wheel = _nextWheel;
+        f.Pointers.Clear();
         for (int i = 0; i < _pointers.Count; i++)
         {
             var p = _pointers[i];
-            if (p.Present) _framePointers.Add(new PointerSample(p.Id, p.NextPosition, p.NextHeld));
+            if (p.Present) f.Pointers.Add(new PointerSample(p.Id, p.NextPosition, p.NextHeld));
         }
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Rollstar.Platform.Levels;
 
 /// <summary>
-/// The collision layers level data may name instead of numbering them ("layer": "ground"), and
+/// The collision layers level data may name instead of numbering them ("layer": "NAME"), and
 /// the layer terrain goes on when a map does not say. The game gives its table to the level
 /// loader; a number 0…31 is always taken.
 /// </summary>

@@ -1,0 +1,20 @@
+namespace Rollstar.Platform.Input;
+
+/// <summary>
+/// What the devices or the script gave one frame, before the feeders (touch controls) added
+/// theirs: what a replay stores. Kept in place from frame to frame; a copy is made when asked for.
+/// </summary>
+internal sealed class CapturedInput
+{
+    public float Horizontal, RawHorizontal, RawVertical, Wheel;
+    public bool Jump, Space, Pause;
+    public NavKeys Nav;
+    public readonly List<PointerSample> Pointers = new();
+
+    public InputFrame ToFrame() => new(Horizontal, RawHorizontal, RawVertical, Jump, Space, Pause)
+    {
+        Nav = Nav,
+        Wheel = Wheel,
+        Pointers = Pointers.Count == 0 ? null : Pointers.ToArray(),
+    };
+}

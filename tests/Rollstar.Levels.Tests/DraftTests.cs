@@ -1,0 +1,103 @@
+using Rollstar.Game;
+using Rollstar.LevelKit;
+
+namespace Rollstar.Levels.Tests;
+
+/// <summary>A sketch drafted into a Tiled map: what the game then loads, and what a bad sketch says.</summary>
+public sealed class DraftTests
+{
+    [Fact]
+    public void A_drafted_level_loads_with_its_ground_objects_and_places_where_the_sketch_put_them()
+    {
+        using var kit = new KitLevel();
+        var sim = kit.Sim();
+        var rt = sim.Runtime;
+        float H = sim.MapHeight;
+        Assert.Equal(20, H);
+        var settings = rt.FindByName("level")!.Get<LevelSettings>()!;
+        Assert.Equal(("meadow", "music.level1"), (settings.Theme, settings.Music));
+        Assert.Equal(82, settings.MapSize.X);
+        Assert.Contains(rt.Objects, o => o.Get<ParallaxLayer>() is { FillView: true, Picture: "bg.meadow.sky" });
+
+        // the pit: two pieces of ground with a gap from 30 to 34, and a death zone across its bottom
+        var ground = rt.Objects.Where(o => o.Get<TerrainShape>() != null).ToList();
+        Assert.Equal(2, ground.Count);
+        var zone = rt.Objects.Single(o => o.Get<tirgger>() != null && o.Get<SpriteRenderer>() == null);
+        var box = zone.Get<BoxCollider>()!;
+        Assert.InRange(zone.Placement.Position.X - box.Size.X / 2, 29, 30);
+        Assert.InRange(zone.Placement.Position.X + box.Size.X / 2, 34, 35);
+        Assert.True(zone.Placement.Position.Y + H < 2, "the death zone is not at the bottom of the pit");
+
+        // "+2" is two above the ground under it; a plain star one above; the zombie stands between its markers
+        var stars = rt.FindAllByTag("star");
+        Assert.Equal(5 + 3 + 1, stars.Count);
+        Assert.Contains(stars, s => MathF.Abs(s.Placement.Position.X - 66) < 0.01f && MathF.Abs(s.Placement.Position.Y + H - 14) < 0.01f);
+        Assert.Contains(stars, s => MathF.Abs(s.Placement.Position.X - 12) < 0.01f && MathF.Abs(s.Placement.Position.Y + H - 13) < 0.01f);
+        var zombie = rt.FindAllByTag("enemy").Single();
+        Assert.Equal(56, zombie.Placement.Position.X, 2);
+        Assert.Equal(52, rt.FindByTag("l")!.Placement.Position.X, 2);
+        Assert.Equal(62, rt.FindByTag("r")!.Placement.Position.X, 2);
+        Assert.Equal("level99", rt.FindByTag("GameManger")!.Get<GameManger>()!.levelnumber);
+        // a box template is placed by its centre; a named plain place stays where it was put
+        Assert.Equal(76, rt.FindByName("box")!.Placement.Position.X, 2);
+        Assert.Equal((40f, 16f), (rt.FindByName("spot")!.Placement.Position.X, rt.FindByName("spot")!.Placement.Position.Y + H));
+
+        // the ball comes to rest on the ground at its start
+        for (int i = 0; i < 90; i++) sim.Step(InputFrame.None);
+        Assert.True(sim.OnGround);
+        Assert.Equal(8, sim.X, 0);
+    }
+
+    [Fact]
+    public void A_property_that_names_another_object_points_at_it()
+    {
+        using var kit = new KitLevel(KitLevel.Sketch + "\nthing zombie 20 orgzom=@box\n");
+        var map = kit.Loader.ReadMap(kit.Loader.MapPath(KitLevel.Scene));
+        var zombie = map.Layers.SelectMany(l => l.Objects).Single(o => o.Properties.Any(p => p.Name == "orgzom"));
+        var box = map.Layers.SelectMany(l => l.Objects).Single(o => o.Name == "box");
+        var p = zombie.Properties.Single(p => p.Name == "orgzom");
+        Assert.Equal(("object", box.Id), (p.Type, p.Value.GetInt32()));
+    }
+
+    [Fact]
+    public void Drafting_again_writes_over_only_a_map_nobody_changed_since()
+    {
+        using var kit = new KitLevel();
+        Assert.True(TmjWriter.Untouched(kit.Text));
+        Assert.False(TmjWriter.Untouched(kit.Text.Replace("\"name\": \"levelmanager\"", "\"name\": \"manager\"")));
+        // Tiled drops the fields it does not know when it saves
+        Assert.False(TmjWriter.Untouched(string.Join("\n", kit.Text.Split('\n').Where(l => !l.Contains("draftedhash")))));
+    }
+
+    public static TheoryData<string, string> BadSketches => new()
+    {
+        { "ground 8\nflat 10\nstart 2\ngoal 9", "no \"level NAME\" line" },
+        { "level clevel98\nground 8\nflat 10\ngoal 9", "no \"start X\" line" },
+        { "level clevel98\nground 8\nflat 10\nstart 2", "no \"goal X\" line" },
+        { "level clevel98\nground 8\nflat ten", "kit.sketch:3: \"ten\" is not a number" },
+        { "level clevel98\nground 8\nslope 4 -9", "kit.sketch:3: the ground goes down to height -1" },
+        { "level clevel98\nflat 4", "kit.sketch:2: draw the ground from a \"ground H\" line first" },
+        { "level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nzombie 10 12 20", "kit.sketch:6: the zombie at 10 should stand between its markers" },
+        { "level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nthing gizmo 5", "kit.sketch:6: there is no prefab \"gizmo\"" },
+        { "level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nteleport 5", "kit.sketch:6: no command \"teleport\"" },
+        { "level clevel98\nground 8\nflat 30\nstart 2 3", "kit.sketch:4: \"start\" takes at most 1 value" },
+        { "level demo9\nground 8\nflat 30\nstart 2\ngoal 9", "give the rating key" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSketches))]
+    public void A_bad_sketch_says_which_line_and_why(string sketch, string says)
+    {
+        var e = Assert.Throws<SketchException>(() => SketchReader.Read(sketch, "kit.sketch", kind => File.Exists(AssetPaths.Of("prefabs", kind + ".json"))));
+        Assert.Contains(says, e.Message);
+    }
+
+    [Fact]
+    public void A_reference_to_a_missing_or_doubled_name_is_refused()
+    {
+        var d = SketchReader.Read("level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nplace a 3 9\nplace a 4 9\nthing crate 5 target=@a\n", "kit.sketch");
+        Assert.Contains("2 objects are named \"a\"", Assert.Throws<SketchException>(() => TmjWriter.Write(d, _ => default)).Message);
+        d = SketchReader.Read("level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nthing crate 5 target=@nobody\n", "kit.sketch");
+        Assert.Contains("no object named \"nobody\"", Assert.Throws<SketchException>(() => TmjWriter.Write(d, _ => default)).Message);
+    }
+}

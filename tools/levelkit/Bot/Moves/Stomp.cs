@@ -1,0 +1,42 @@
+
+namespace Rollstar.LevelKit;
+
+[Move("stomp", "", "stomp the next live zombie ahead: wait until it is a hop away, jump and come down on it")]
+public sealed class Stomp : BotMove
+{
+    public Stomp(MoveArgs args) { }
+
+    private SceneObject? _zombie;
+    private bool _jumped;
+
+    public override double Patience => 15;
+    public override bool Waits => true;
+
+    public override void Begin(Bot bot)
+    {
+        _jumped = false;
+        float dir = bot.Hold < 0 ? -1 : 1;
+        _zombie = bot.Sim.Runtime.FindAllByTag("enemy").Where(Zombies.Alive)
+            .Select(z => (z, ahead: (z.Placement.Position.X - bot.Sim.X) * dir))
+            .Where(t => t.ahead > -0.5f && t.ahead < 20)
+            .OrderBy(t => t.ahead).Select(t => t.z).FirstOrDefault();
+        bot.Trace(_zombie == null ? "stomp: no live zombie ahead" : $"stomp: {_zombie.Name} at x {_zombie.Placement.Position.X:0.#}");
+    }
+
+    public override bool Step(Bot bot)
+    {
+        if (_zombie == null || !Zombies.Alive(_zombie)) return true;
+        if (_jumped) return !bot.Airborne;
+        var d = _zombie.Placement.Position2 - bot.Sim.Position;
+        float dist = MathF.Abs(d.X);
+        if (bot.Sim.OnGround && !bot.Airborne && dist > 1.5f && dist < 5.5f && MathF.Abs(d.Y) < 1.5f)
+        {
+            bot.Prey = _zombie;
+            bot.RequestJump(null);
+            _jumped = true;
+        }
+        else if (dist >= 5.5f) bot.Steer = MathF.Sign(d.X);
+        else if (dist <= 1.5f) bot.Steer = -MathF.Sign(d.X); // too close: back off a little
+        return false;
+    }
+}

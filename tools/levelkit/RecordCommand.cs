@@ -1,0 +1,92 @@
+
+namespace Rollstar.LevelKit;
+
+/// <summary>
+/// `record NAME`: the bot plays the level by its plan (assets/replays/NAME.plan); a run that earns
+/// three stars is kept as assets/replays/NAME.replay with the fingerprints of the level it was
+/// played on. Otherwise it says where the ball got stuck and what the bot did before.
+/// </summary>
+public static class RecordCommand
+{
+    public static int Run(string[] args, TextWriter output)
+    {
+        string? scene = null, planFile = null;
+        bool search = false, trace = false, dry = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--search": search = true; break;
+                case "--trace": trace = true; break;
+                case "--dry": dry = true; break;
+                case "--plan": planFile = i + 1 < args.Length ? args[++i] : throw new UsageException("--plan needs a file"); break;
+                default:
+                    if (args[i].StartsWith('-') || scene != null) throw new UsageException($"unexpected '{args[i]}'");
+                    scene = args[i];
+                    break;
+            }
+        }
+        if (scene == null) throw new UsageException("record needs a level name");
+        var loader = LevelSim.SharedLoader;
+        if (!loader.HasMap(scene))
+        {
+            Console.Error.WriteLine($"levelkit: there is no level {scene} (assets/levels/{scene}.tmj)");
+            return 2;
+        }
+        planFile ??= Plan.FileOf(scene);
+        Plan plan;
+        try
+        {
+            if (File.Exists(planFile)) plan = Plan.Load(planFile);
+            else
+            {
+                output.WriteLine($"no plan ({planFile}): the bot rolls right and stomps what it meets");
+                plan = new Plan(scene + ".plan", []);
+            }
+        }
+        catch (PlanException e)
+        {
+            Console.Error.WriteLine($"levelkit: {e.Message}");
+            return 1;
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        RunResult result;
+        try
+        {
+            result = new Recorder(scene, plan, loader) { SearchOnFailure = search, Watch = trace ? output.WriteLine : null }.Run();
+        }
+        catch (LevelDataException e)
+        {
+            Console.Error.WriteLine($"levelkit: {e.Message}");
+            return 1;
+        }
+        if (result.Searched.Count > 0)
+        {
+            output.WriteLine("the route search found (put these lines in the plan to keep them):");
+            foreach (var s in result.Searched) output.WriteLine("  " + s);
+        }
+        if (!result.ThreeStars)
+        {
+            if (!trace)
+            {
+                output.WriteLine("the last things the bot did:");
+                foreach (var line in result.Trace.TakeLast(14)) output.WriteLine("  " + line);
+            }
+            output.WriteLine(result.Failure != null
+                ? $"{scene}: {result.Failure}"
+                : $"{scene}: reached the goal at {result.Seconds:0.0} s with {result.Stars} stars; three stars need 15");
+            if (result.StarsLeft.Count > 0)
+                output.WriteLine($"  stars not taken (x, h): {string.Join("  ", result.StarsLeft.OrderBy(p => p.X).Select(p => $"{p.X:0.#},{p.Y:0.#}"))}");
+            output.WriteLine($"nothing recorded ({clock.Elapsed.TotalSeconds:0.0} s)");
+            return 1;
+        }
+
+        foreach (var kv in RunCheck.Sources(scene, loader)) result.Replay.Sources[kv.Key] = kv.Value;
+        var file = RunCheck.ReplayFile(scene);
+        if (!dry) result.Replay.Save(file);
+        output.WriteLine($"{(dry ? "would record" : "recorded")} {scene}: goal at {result.Seconds:0.0} s with {result.Stars} stars, "
+                         + $"{result.Replay.Frames.Count} frames{(dry ? "" : " → " + file)} ({clock.Elapsed.TotalSeconds:0.0} s)");
+        return 0;
+    }
+}
