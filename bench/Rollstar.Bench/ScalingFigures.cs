@@ -24,12 +24,15 @@ public static class ScalingFigures
             File.WriteAllText(Path.Combine(root, "scenes.json"), """{ "scenes": [] }""");
             var types = TypeRegistry.For();
 
-            Pair("stacked terrain polygons, load to first frame", 100, 1000, "<= 1000 ms at 1000",
-                n => { StackedTerrain(root, "stack" + n, n); return () => LoadFrames(root, types, "stack" + n, 1); });
-            Pair("prefab children, load and 30 frames", 100, 1000, "about linear",
-                n => { ManyChildren(root, "kids" + n, n); return () => LoadFrames(root, types, "kids" + n, 30); });
-            Pair("points of one polygon collider (wavy ring), load to first frame", 1000, 10000, "about linear",
-                n => { BigOutline(root, "ring" + n, n); return () => LoadFrames(root, types, "ring" + n, 1); });
+            Pair("stacked terrain polygons, load and 3 frames", 100, 1000, "<= 1000 ms at 1000",
+                n => { StackedTerrain(root, "stack" + n, n); return () => LoadFrames(root, types, "stack" + n, 3); });
+            Pair("prefab children side by side, load and 30 frames", 100, 1000, "about linear",
+                n => { ManyChildren(root, "kids" + n, n, apart: true); return () => LoadFrames(root, types, "kids" + n, 30); });
+            // every child over every other: each pair of pieces is looked at by the engine each step
+            Pair("prefab children all on one spot, load and 30 frames", 100, 1000, "(recorded)",
+                n => { ManyChildren(root, "pile" + n, n, apart: false); return () => LoadFrames(root, types, "pile" + n, 30); });
+            Pair("points of one polygon collider (wavy ring), load and 3 frames", 1000, 10000, "about linear",
+                n => { BigOutline(root, "ring" + n, n); return () => LoadFrames(root, types, "ring" + n, 3); });
         }
         finally
         {
@@ -62,16 +65,19 @@ public static class ScalingFigures
 
     private static void StackedTerrain(string root, string scene, int n)
     {
-        var pts = "[{\"x\":0,\"y\":0},{\"x\":320,\"y\":0},{\"x\":320,\"y\":96},{\"x\":160,\"y\":40},{\"x\":0,\"y\":96}]";
+        // a rolling hill of 52 points, as the shipped levels draw their ground
+        var hill = Enumerable.Range(0, 50).Select(k => string.Format(Inv, "{{\"x\":{0},\"y\":{1}}}", k * 32, (int)(-40 - 30 * Math.Sin(k * 0.4))))
+            .Append("{\"x\":1568,\"y\":200}").Append("{\"x\":0,\"y\":200}");
+        var pts = "[" + string.Join(",", hill) + "]";
         var objects = string.Join(",", Enumerable.Range(1, n).Select(i =>
             string.Format(Inv, "{{\"id\":{0},\"x\":64,\"y\":600,\"polygon\":{1}}}", i, pts)));
         File.WriteAllText(Path.Combine(root, "levels", scene + ".tmj"), Map("""{"id":1,"name":"terrain","type":"objectgroup","objects":[""" + objects + "]}"));
     }
 
-    private static void ManyChildren(string root, string scene, int n)
+    private static void ManyChildren(string root, string scene, int n, bool apart)
     {
         var children = string.Join(",", Enumerable.Range(0, n).Select(i =>
-            string.Format(Inv, "{{\"name\":\"c{0}\",\"position\":[{1},0],\"components\":[{{\"type\":\"BoxCollider\",\"Size\":[0.2,0.2]}},{{\"type\":\"SpriteRenderer\",\"Picture\":\"dot\"}}]}}", i, (i % 50) * 0.25)));
+            string.Format(Inv, "{{\"name\":\"c{0}\",\"position\":[{1},0],\"components\":[{{\"type\":\"BoxCollider\",\"Size\":[0.2,0.2]}},{{\"type\":\"SpriteRenderer\",\"Picture\":\"dot\"}}]}}", i, apart ? i * 0.3 : 0)));
         File.WriteAllText(Path.Combine(root, "prefabs", scene + ".json"),
             "{\"name\":\"" + scene + "\",\"components\":[{\"type\":\"PhysicsBody\",\"Mass\":2}],\"children\":[" + children + "]}");
         File.WriteAllText(Path.Combine(root, "levels", scene + ".tmj"), Map(

@@ -43,7 +43,7 @@ internal static class TriangleMerge
         {
             owner[p] = p;
             var c = pieces[p];
-            for (int i = 0; i < 3; i++) edges[Key(c[i], c[(i + 1) % 3])] = p;
+            for (int i = 0; i < 3; i++) edges[Key(c[i], c[(i + 1) % 3], ccw.Count)] = p;
         }
         int Find(int p)
         {
@@ -55,8 +55,8 @@ internal static class TriangleMerge
         var inner = new List<(int A, int B, int P, int Q)>();
         foreach (var (key, p) in edges)
         {
-            int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
-            if (a < b && edges.TryGetValue(Key(b, a), out int q)) inner.Add((a, b, p, q));
+            int a = (int)(key / ccw.Count), b = (int)(key % ccw.Count);
+            if (a < b && edges.TryGetValue(Key(b, a, ccw.Count), out int q)) inner.Add((a, b, p, q));
         }
         inner.Sort((x, y) => Math.Min(x.P, x.Q).CompareTo(Math.Min(y.P, y.Q)));
         foreach (var (a, b, p0, q0) in inner)
@@ -76,7 +76,8 @@ internal static class TriangleMerge
         return result;
     }
 
-    private static long Key(int a, int b) => ((long)a << 32) | (uint)b;
+    // a * n + b: distinct keys spread well (two ints packed into one long hash to a ^ b, which collide)
+    private static long Key(int a, int b, int n) => (long)a * n + b;
 
     /// <summary>The two pieces as one across edge a–b, or null when that is not convex or too many points.</summary>
     private static List<int>? Merge(List<int> p, List<int> q, int a, int b, List<Vector2> pts, int maxPoints)
