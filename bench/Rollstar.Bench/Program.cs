@@ -12,6 +12,8 @@ var all = new (string Name, Action Run)[]
     ("play", PlayFigures.Run),
     ("runs", RunFigures.Run),
     ("scaling", ScalingFigures.Run),
+    ("save", SaveFigures.Run),
+    ("soak", SoakFigures.Run),
 };
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();

@@ -8,6 +8,7 @@ namespace Rollstar.Levels.Tests;
 /// The app always starts, whatever its data folder is: where progress cannot be saved it says so
 /// in one line, then a window plays on unsaved and a headless run ends with exit code 2.
 /// </summary>
+[Trait("Category", "Faults")]
 public sealed class SaveStartTests : IDisposable
 {
     private readonly ITestOutputHelper _output;

@@ -7,6 +7,7 @@ namespace Rollstar.Platform.Tests.Store;
 /// pipes, devices and huge files where the save should be, a save that cannot be read, a full disk.
 /// The game always starts; nothing there is read past its size, waited on or written over.
 /// </summary>
+[Trait("Category", "Faults")]
 public sealed class SaveFolderTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "rollstar-folder-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using System.Text;
 namespace Rollstar.Platform.Tests.Store;
 
 /// <summary>How the store writes: on a worker, one write at a time, the latest values winning, every failure told once.</summary>
+[Trait("Category", "Faults")]
 public sealed class SaveWritingTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "rollstar-writes-" + Guid.NewGuid().ToString("N"));
