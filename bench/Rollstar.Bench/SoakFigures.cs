@@ -9,7 +9,7 @@ namespace Rollstar.Bench;
 /// never left for the menus. Every 10,000 frames the objects in the scene and the memory in use
 /// (after a full collection) are noted; what matters is their growth per 10,000 frames between
 /// the second half of the run (after pools and caches have grown): it should be nothing.
-///   dotnet run --project bench/Rollstar.Bench -c Release -- soak [frames per level]
+///   dotnet run --project bench/Rollstar.Bench -c Release -- soak [frames per level] [level]
 /// </summary>
 public static class SoakFigures
 {
@@ -20,10 +20,12 @@ public static class SoakFigures
     public static void Run(int framesPerLevel)
     {
         if (framesPerLevel <= 0) framesPerLevel = 200_000;
+        var only = Environment.GetCommandLineArgs().Skip(2).FirstOrDefault(a => !int.TryParse(a, out _));
         var probe = new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false));
         probe.Scenes.ReadList(AssetPaths.Of("scenes.json"));
         var levels = probe.Scenes.List.Where(s => File.Exists(AssetPaths.Of("levels", s + ".tmj"))).ToList();
-        foreach (var level in levels) Soak(level, framesPerLevel);
+        foreach (var level in levels)
+            if (only == null || only == level) Soak(level, framesPerLevel);
     }
 
     /// <summary>Growth per note over the second half of the notes.</summary>
@@ -59,7 +61,8 @@ public static class SoakFigures
             },
         };
         if (!host.Load(level)) throw new InvalidOperationException(rt.Scenes.LastError);
-        int reloads = 0, levelLoads = 0;
+        int reloads = 0, levelLoads = 0, plays = 0;
+        var audio = rt.Service<AudioSystem>()!;
         rt.Scenes.Loaded += name => { if (name == level) levelLoads++; };
         var objects = new List<int>();
         var memory = new List<long>();
@@ -75,6 +78,10 @@ public static class SoakFigures
             }
             if (f % Block == 0)
             {
+                // the record of sounds played is a test aid that fills up to its limit over a long
+                // play; emptied at each note, it does not hide growth anywhere else
+                plays += audio.Plays.Count;
+                audio.ClearRecord();
                 objects.Add(rt.Objects.Count);
                 memory.Add(GC.GetTotalMemory(forceFullCollection: true));
             }
@@ -86,6 +93,7 @@ public static class SoakFigures
         Measure.Print($"soak {level}: {frames:N0} frames, {levelLoads} loads ({reloads} after it was left), {frames / wall:F0} frames/s",
             $"objects {objects.Min()}..{objects.Max()}, {objectGrowth:+0.00;-0.00;0} per 10k frames", "0 objects");
         Measure.Print($"  memory in use after a full collection", $"{memory[^1] / 1024:N0} KB at the end, {kbGrowth:+0.00;-0.00;0} KB per 10k frames", "< 1 KB per 10k frames");
+        Measure.Print($"  sounds played, log lines kept (at most 500)", $"{plays:N0}, {rt.Log.Recent.Count}", "(recorded)");
 
     }
 }

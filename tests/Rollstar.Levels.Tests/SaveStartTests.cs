@@ -79,6 +79,26 @@ public sealed class SaveStartTests : IDisposable
         Assert.True(Differing(unsaved, saved, 200, 720) < 200, "the game under the notice changed");
     }
 
+    [Fact]
+    public void A_window_whose_saves_fail_in_play_says_so_at_the_top_of_the_screen()
+    {
+        if (!AppProcess.HasDisplay) return;
+        PngImage Shot(string data, string name)
+        {
+            var png = Path.Combine(_dir, name + ".png");
+            // the level select writes its keys at once; the write a second later fails
+            var (code, text) = App(data, "--screenshot", png, "--frame", "100", "--scene", "menu2");
+            Assert.True(code == 0, $"exit code {code}: {text}");
+            return PngImage.Read(png);
+        }
+        var blocked = Path.Combine(_dir, "blocked");
+        Directory.CreateDirectory(Path.Combine(blocked, ProgressStore.FileName + ".tmp"));
+        var failing = Shot(blocked, "failing");
+        var fine = Shot(Path.Combine(_dir, "fine"), "fine");
+        Assert.True(Differing(failing, fine, 0, 60) > 5000, "no notice at the top of the screen");
+        Assert.True(Differing(failing, fine, 200, 720) < 200, "the game under the notice changed");
+    }
+
     private static int Differing(PngImage a, PngImage b, int fromRow, int toRow)
     {
         int n = 0;

@@ -164,8 +164,14 @@ public sealed class WindowHost : IDisposable
         Runtime.RunFrame(frameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
-        foreach (var notice in Runtime.Store.TakeNotices()) Notices.Post(notice, Runtime.Clock.RealTime);
+        TakeNotices();
         if (FallBackOnLoadError && Fallback.Update() is { } to) FellBack?.Invoke(to);
+    }
+
+    // what the store has to tell the player comes from its writer thread, whenever a write ends
+    private void TakeNotices()
+    {
+        foreach (var notice in Runtime.Store.TakeNotices()) Notices.Post(notice, Runtime.Clock.RealTime);
     }
 
     /// <summary>Draws the scene into the off-screen target and shows it letterboxed in the window.</summary>
@@ -209,6 +215,7 @@ public sealed class WindowHost : IDisposable
         _drawer.Draw(Runtime, Draw);
         Draw.EndAllClips();
         DrawLoadError();
+        TakeNotices();
         if (Notices.Showing(Runtime.Clock.RealTime).Count > 0)
         {
             Draw.BeginScreen();

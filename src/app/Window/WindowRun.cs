@@ -199,6 +199,8 @@ public static class WindowRun
             else break;
         }
         host.Startup?.Step("game frames");
+        // frames without drawing outrun the disk: the picture shows what the writes of those frames told
+        runtime.Store.WaitForWrites();
         bool ok = host.SaveScreenshot(options.Screenshot!);
         runtime.Store.FlushAndWait();
         if (!ok)

@@ -48,7 +48,7 @@ internal sealed class SaveWriter
             _running = true;
             _idle.Reset();
         }
-        ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+        SaveThread.Queue.Add(this);
     }
 
     /// <summary>True once after a write failed: the values must be handed over again.</summary>
@@ -65,7 +65,7 @@ internal sealed class SaveWriter
     /// <summary>Waits until nothing is left to write; false if that took longer than the timeout.</summary>
     public bool WaitIdle(TimeSpan timeout) => _idle.Wait(timeout);
 
-    private void Drain()
+    internal void Drain()
     {
         while (true)
         {
@@ -152,4 +152,25 @@ internal sealed class SaveWriter
 
     private static string Escape(string key) =>
         "\"" + string.Concat(key.Select(c => c < ' ' || char.IsSurrogate(c) ? $"\\u{(int)c:x4}" : c.ToString())) + "\"";
+}
+
+/// <summary>
+/// The one thread that writes saves, for every store of the process. Its own thread and not the
+/// pool's: at the start the pool is busy for seconds drawing pictures, and a save must not wait
+/// behind them. It sleeps while there is nothing to write.
+/// </summary>
+internal static class SaveThread
+{
+    public static readonly System.Collections.Concurrent.BlockingCollection<SaveWriter> Queue = Start();
+
+    private static System.Collections.Concurrent.BlockingCollection<SaveWriter> Start()
+    {
+        var queue = new System.Collections.Concurrent.BlockingCollection<SaveWriter>();
+        var thread = new Thread(() =>
+        {
+            foreach (var writer in queue.GetConsumingEnumerable()) writer.Drain();
+        }) { IsBackground = true, Name = "save writer" };
+        thread.Start();
+        return queue;
+    }
 }
