@@ -1,6 +1,5 @@
 using Rollstar.Bench;
 
-var which = args.Length > 0 ? args[0] : "all";
 var all = new (string Name, Action Run)[]
 {
     ("store", CoreFigures.Store),
@@ -10,10 +9,24 @@ var all = new (string Name, Action Run)[]
     ("physics", PhysicsFigures.Run),
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
+    ("desert", DesertFigures.Run),
     ("runs", RunFigures.Run),
+    ("world1", WorldOneFigures.Run),
+    ("runner", RunnerFigures.Run),
     ("scaling", ScalingFigures.Run),
     ("save", SaveFigures.Run),
     ("soak", SoakFigures.Run),
 };
+var names = string.Join(", ", all.Select(b => b.Name));
+// only the soak takes more: how many frames a level, and which level
+if ((args.Length > 1 && args[0] != "soak") || (args.Length >= 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))
+{
+    // a name that matches nothing would print nothing and look like success
+    Console.Error.WriteLine(args.Length > 1 ? "bench: give one figure set at most" : $"bench: no figure set named '{args[0]}'");
+    Console.Error.WriteLine($"usage: Rollstar.Bench [all | {names.Replace(", ", " | ")}]");
+    return 64;
+}
+var which = args.Length > 0 ? args[0] : "all";
 foreach (var (name, run) in all)
     if (which == "all" || which == name) run();
+return 0;

@@ -1,11 +1,13 @@
 namespace Rollstar.App;
 
-/// <summary>The app's options.</summary>
+/// <summary>
+/// The options of a play (window or headless), as the command line gave them. <see cref="Parse"/>
+/// reads them the way the app does and throws <see cref="ArgumentException"/> with the usage
+/// message where the app would refuse them; verbs such as `validate` have their own options.
+/// </summary>
 public sealed record CommandLine
 {
     public bool Headless { get; init; }
-    public bool Help { get; init; }
-    public bool Validate { get; init; }
     public string? Scene { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
@@ -14,39 +16,19 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
     public bool ShowAdPlaces { get; init; }
+    public bool Watch { get; init; }
 
-    public const string Usage =
-        "usage: rollstar [validate] [--scene NAME] [--data-dir DIR] [--headless --frames N]\n" +
-        "                [--record FILE] [--replay FILE] [--screenshot FILE [--frame N]] [--show-ad-places]";
+    /// <summary>Diagnostic log lines are echoed to the terminal as well as written to the log.</summary>
+    public bool Verbose { get; init; }
 
+    /// <summary>The play options of the arguments; a usage error, or a verb, throws.</summary>
     public static CommandLine Parse(string[] args)
     {
-        var o = new CommandLine();
-        for (int i = 0; i < args.Length; i++)
-        {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-            int NextInt()
-            {
-                var name = args[i];
-                var v = Next();
-                return int.TryParse(v, out var n) && n >= 0 ? n : throw new ArgumentException($"{name} takes a whole number, not '{v}'");
-            }
-            o = args[i] switch
-            {
-                "validate" => o with { Validate = true, Headless = true },
-                "--headless" => o with { Headless = true },
-                "--scene" => o with { Scene = Next() },
-                "--frames" => o with { Frames = NextInt() },
-                "--data-dir" => o with { DataDir = Next() },
-                "--record" => o with { Record = Next() },
-                "--replay" => o with { Replay = Next() },
-                "--screenshot" => o with { Screenshot = Next() },
-                "--frame" => o with { ScreenshotFrame = NextInt() },
-                "--show-ad-places" => o with { ShowAdPlaces = true },
-                "-h" or "--help" => o with { Help = true },
-                _ => throw new ArgumentException($"unknown option '{args[i]}'"),
-            };
-        }
-        return o;
+        var parsed = AppCommands.Parse(args);
+        var errors = AppCommands.Errors(parsed);
+        if (errors.Count > 0) throw new ArgumentException(string.Join("; ", errors));
+        if (parsed.CommandResult.Command != parsed.RootCommandResult.Command)
+            throw new ArgumentException($"'{parsed.CommandResult.Command.Name}' is a verb of its own, not a play");
+        return PlayOptions.Read(parsed);
     }
 }

@@ -8,14 +8,15 @@ public static class HeadlessRun
     /// <summary>
     /// Runs headless; a script (frame number → input) stands in for the devices, so tests can
     /// record a play with input. The closing line goes to <paramref name="output"/>, errors to stderr.
-    /// A scene that fails to load, at the start or later, ends the run with exit code 2.
+    /// A start scene that fails to load ends the run with exit code 2; a later one is reported and
+    /// the game goes back to the level select as it does in the window.
     /// </summary>
     public static int Run(CommandLine options, Func<long, InputFrame?>? script, TextWriter output)
     {
         if (options.Replay != null) return RunReplay(options, output);
 
         var folder = DataFolder.Resolve(options.DataDir);
-        using var log = new DebugLog(folder);
+        using var log = new DebugLog(folder, options.Verbose);
         ProgressStore store;
         try { store = new ProgressStore(folder, log); }
         catch (ProgressUnavailableException e)
@@ -42,14 +43,16 @@ public static class HeadlessRun
         if (!host.Load(scene)) code = Failed(runtime);
         else
         {
+            ReportLaterFailures(runtime);
             int frames = options.Frames ?? 60;
             for (int i = 0; i < frames && !runtime.QuitRequested; i++)
             {
                 host.Frame();
-                if (runtime.Scenes.Current == null) { code = Failed(runtime); break; }
+                Tell(store);
             }
         }
         store.FlushAndWait();
+        Tell(store);
         // kept even when a scene failed: replaying it shows how the failure came about
         if (recorder != null && !AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
         if (code != 0) return code;
@@ -63,29 +66,35 @@ public static class HeadlessRun
     /// </summary>
     private static int RunReplay(CommandLine options, TextWriter output)
     {
-        if (options.Record != null)
-        {
-            Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
-            return 64;
-        }
         var replay = AppRuntime.LoadReplay(options.Replay!);
         if (replay == null) return 2;
         if (options.Scene != null && options.Scene != replay.Scene)
             Console.Error.WriteLine($"rollstar: the replay starts in \"{replay.Scene}\"; --scene {options.Scene} is ignored");
 
-        using var log = new DebugLog(null);
+        // the log is the player's, the save is not: the replay plays on a store of its own
+        using var log = new DebugLog(DataFolder.Resolve(options.DataDir), options.Verbose);
         var runtime = AppRuntime.Build(new Runtime(new ProgressStore(), log, replay.Seed), options);
         var host = new HeadlessHost(runtime);
         var player = new ReplayPlayer(replay);
         if (!player.Start(host)) return Failed(runtime);
+        ReportLaterFailures(runtime);
         int max = options.Frames ?? int.MaxValue, ran = 0;
-        while (ran < max && player.Run(host, 1) == 1)
-        {
-            ran++;
-            if (runtime.Scenes.Current == null) return Failed(runtime);
-        }
+        while (ran < max && player.Run(host, 1) == 1) ran++;
         output.WriteLine($"replayed {ran} of {replay.Frames.Count} frames from \"{replay.Scene}\"; {AppRuntime.Summary(runtime)}");
         return 0;
+    }
+
+    // What the window would show over the game about the save (each once), on standard error.
+    private static void Tell(ProgressStore store)
+    {
+        foreach (var notice in store.TakeNotices()) Console.Error.WriteLine($"rollstar: {notice}");
+    }
+
+    // The game goes on: the message, then the level select, as in the window.
+    private static void ReportLaterFailures(Runtime runtime)
+    {
+        runtime.Scenes.LoadFailed += (_, message) => Console.Error.WriteLine($"rollstar: {message}");
+        runtime.Scenes.Fallback.WentBack += to => Console.Error.WriteLine($"rollstar: back to \"{to}\"");
     }
 
     private static int Failed(Runtime runtime)

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Rollstar.Game;
 
 namespace Rollstar.App;
@@ -5,18 +6,32 @@ namespace Rollstar.App;
 /// <summary>
 /// `validate`: compiles every prefab and loads every scene of scenes.json headless, each into a
 /// fresh runtime, and prints every problem found. Exit code 0 when there is none, 1 otherwise.
+/// `validate --scene NAME` checks the prefabs and that scene only (it need not be listed yet).
 /// </summary>
 public static class ValidateCommand
 {
-    public static int Run(CommandLine options) =>
-        Run(AssetPaths.Root, Console.Out, runtime =>
+    public static Command Create()
+    {
+        var scenes = new Option<string[]>("--scene")
         {
-            GameModule.Install(runtime);
-            DemoScene.Register(runtime);
-        });
+            Description = "Check only this scene (and the prefabs); may be given more than once",
+            HelpName = "NAME",
+            Arity = ArgumentArity.OneOrMore,
+        };
+        var command = new Command("validate", "Check every scene of assets/scenes.json and every prefab; print each problem") { scenes };
+        command.SetAction(parsed => Run(AssetPaths.Root, Console.Out, InstallGame, parsed.GetValue(scenes) is { Length: > 0 } only ? only : null));
+        return command;
+    }
+
+    private static void InstallGame(Runtime runtime)
+    {
+        GameModule.Install(runtime);
+        DemoScene.Register(runtime);
+    }
 
     /// <param name="install">Gives a fresh runtime the game's scenes and level data, as the app does.</param>
-    public static int Run(string assetsRoot, TextWriter output, Action<Runtime> install)
+    /// <param name="only">The scenes to check instead of the whole list.</param>
+    public static int Run(string assetsRoot, TextWriter output, Action<Runtime> install, IReadOnlyCollection<string>? only = null)
     {
         var problems = new List<string>();
         List<string> scenes;
@@ -40,7 +55,8 @@ public static class ValidateCommand
         if (loader == null) problems.Add("no level data is installed in the runtime");
         else problems.AddRange(loader.CheckPrefabs().Select(p => p.ToString()));
 
-        foreach (var scene in scenes.Distinct())
+        var checking = only ?? (IEnumerable<string>)scenes;
+        foreach (var scene in checking.Distinct())
         {
             var runtime = NewRuntime(install);
             var level = runtime.Service<LevelLoader>();
@@ -52,7 +68,9 @@ public static class ValidateCommand
                     else level.BuildSceneFile(scene, runtime);
                 }
                 else if (!runtime.Scenes.Exists(scene))
-                    problems.Add($"scenes.json: scene \"{scene}\" is not in this build (no levels/{scene}.tmj, no scenes/{scene}.json, no scene made by code)");
+                    problems.Add(only != null && !scenes.Contains(scene)
+                        ? $"scene \"{scene}\" is not in this build (no levels/{scene}.tmj, no scenes/{scene}.json, no scene made by code)"
+                        : $"scenes.json: scene \"{scene}\" is not in this build (no levels/{scene}.tmj, no scenes/{scene}.json, no scene made by code)");
                 else if (!runtime.Scenes.LoadNow(scene))
                     problems.Add($"scene \"{scene}\": {runtime.Scenes.LastError}");
             }
@@ -69,8 +87,9 @@ public static class ValidateCommand
 
         foreach (var p in problems.Distinct()) output.WriteLine(p);
         int count = problems.Distinct().Count();
+        int checkedCount = only?.Distinct().Count() ?? scenes.Count;
         output.WriteLine(count == 0
-            ? $"validate: {scenes.Count} scenes and the prefabs are fine"
+            ? $"validate: {checkedCount} scene{(checkedCount == 1 ? "" : "s")} and the prefabs are fine"
             : $"validate: {count} problem{(count == 1 ? "" : "s")}");
         return count == 0 ? 0 : 1;
     }

@@ -15,5 +15,7 @@ public static class GameModule
         LevelData.Install(runtime, assetsRoot, TypeRegistry.For(typeof(GameModule).Assembly),
             name => sounds.TryGet(name, out var clip) ? clip : null, Layers.Table);
         LevelSelectScene.Register(runtime);
+        // a scene that cannot load, from anywhere, ends on the level select
+        runtime.Scenes.Fallback.Preferred = "menu2";
     }
 }

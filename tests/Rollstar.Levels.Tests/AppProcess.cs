@@ -7,15 +7,24 @@ public static class AppProcess
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    public const string NoDisplayReason = "no display (DISPLAY is not set): run under xvfb-run to include the window tests";
+
     public static (int Code, string Text) Run(params string[] args) => Run(args, null);
 
     /// <param name="unset">Environment variables the app must not see.</param>
-    public static (int Code, string Text) Run(string[] args, string[]? unset) => Run(args, unset, null);
+    public static (int Code, string Text) Run(string[] args, string[]? unset) =>
+        RunDll(Path.Combine(AppContext.BaseDirectory, "Rollstar.dll"), args, unset);
+
+    public static (int Code, string Text) RunDll(string dll, params string[] args) => RunDll(dll, args, null);
+
+    public static (int Code, string Text) RunDll(string dll, string[] args, string[]? unset) => RunDll(dll, args, unset, null);
 
     /// <param name="set">Environment variables to give the app.</param>
-    public static (int Code, string Text) Run(string[] args, string[]? unset, IReadOnlyDictionary<string, string>? set)
+    public static (int Code, string Text) Run(string[] args, string[]? unset, IReadOnlyDictionary<string, string>? set) =>
+        RunDll(Path.Combine(AppContext.BaseDirectory, "Rollstar.dll"), args, unset, set);
+
+    public static (int Code, string Text) RunDll(string dll, string[] args, string[]? unset, IReadOnlyDictionary<string, string>? set)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Rollstar.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

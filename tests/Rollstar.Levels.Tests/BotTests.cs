@@ -27,7 +27,7 @@ public sealed class BotTests
         using var kit = new KitLevel();
         var result = kit.Play("roll 1");
         Assert.False(result.GoalReached);
-        Assert.Matches(@"died at x 3\d(\.\d)?, \d+\.\d s: death zone ""deathzone"" at x 32", result.Failure);
+        Assert.Matches(@"died at x 3\d(\.\d)?, \d+\.\d s: death zone ""pit1"" at x 32", result.Failure);
         Assert.Contains(result.Trace, t => t.Contains("died: death zone"));
     }
 
@@ -70,7 +70,7 @@ public sealed class BotTests
 
         // the zombie walks right from x 56 after its first second
         Assert.IsType<Until>(bot.Current);
-        var zombie = sim.Runtime.FindAllByTag("enemy").Single();
+        var zombie = sim.Runtime.FindAllByTag("zom").Single();
         while (bot.Current is Until && frames++ < 60 * 30) sim.Step(bot.Decide());
         Assert.True(zombie.Placement.Position.X > 60, $"the bot went on with the zombie at {zombie.Placement.Position.X}");
         Assert.Null(bot.Stuck);
@@ -86,7 +86,7 @@ public sealed class BotTests
 
     public static TheoryData<string, string> BadPlans => new()
     {
-        { "at 10 leap", "kit.plan:1: no move \"leap\" (the moves: at, autostomp," },
+        { "at 10 fly", "kit.plan:1: no move \"fly\" (the moves: at, autostomp," },
         { "roll", "kit.plan:1: roll: needs the input" },
         { "\n\nat ten jump", "kit.plan:3: at: \"ten\" is not a number (an x) (usage: at X)" },
         { "until lift", "kit.plan:1: until: a condition (usage: until WHO near X" },

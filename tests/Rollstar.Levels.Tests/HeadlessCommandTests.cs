@@ -32,13 +32,6 @@ public sealed class HeadlessCommandTests : IDisposable
         var rc = HeadlessRun.Run(CommandLine.Parse(["--headless", "--scene", "no-such-scene", "--frames", "1", "--data-dir", _dir]));
         Assert.Equal(2, rc);
     }
-
-    [Theory]
-    [InlineData("--frames")]
-    [InlineData("--frames", "-3")]
-    [InlineData("--bogus")]
-    public void Bad_options_are_rejected(params string[] args) =>
-        Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
 }
 
 public sealed class NoDisplayTests

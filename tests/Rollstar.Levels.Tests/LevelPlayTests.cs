@@ -12,7 +12,7 @@ public sealed class LevelPlayTests
     {
         { "clevel1", "level1", "clevel2" },
         { "clevel2", "level2", "clevel3" },
-        { "clevel3", "level3", "clevel4" }, // not built yet: asked for, reported, nothing breaks
+        { "clevel3", "level3", "clevel4" },
     };
 
     [Theory]
@@ -25,7 +25,8 @@ public sealed class LevelPlayTests
         int Count<T>() where T : class => objects.Count(o => o.Get<T>() != null);
 
         Assert.Equal(key, run.Manager.levelnumber);
-        Assert.True(Count<forstar>() + Count<forstarpartical>() >= 15, "fewer than 15 stars: three stars cannot be earned");
+        // 15 give three stars; a level places 16 to 22, so three stars need most of them
+        Assert.InRange(Count<forstar>() + Count<forstarpartical>(), 16, 22);
         Assert.Equal(1, Count<mylevelcontrol>());
         Assert.Equal(1, Count<myflag>());
         Assert.NotNull(run.Runtime.FindByTag("cc1"));
@@ -91,12 +92,12 @@ public sealed class LevelPlayTests
         return run;
     }
 
-    private static SceneObject Zombie(LevelRun run) => run.Runtime.FindAllByTag("enemy").Single();
+    private static SceneObject Zombie(LevelRun run) => run.Runtime.FindAllByTag("zom").Single();
 
     [Fact]
     public void Rolling_into_the_zombie_throws_the_ball_back_and_costs_a_heart()
     {
-        var run = AtZombie(131);
+        var run = AtZombie(148);
         var hearts = run.Manager;
         Assert.True(run.HoldUntil(Right, () => !hearts.h3!.ActiveSelf, 60 * 6), "the ball never met the zombie");
         var zombie = Zombie(run);
@@ -115,7 +116,7 @@ public sealed class LevelPlayTests
     [Fact]
     public void Landing_on_the_zombie_stomps_it_and_bounces_the_ball_higher_than_a_jump()
     {
-        var run = AtZombie(131);
+        var run = AtZombie(148);
         foreach (var s in run.Runtime.Objects.Where(o => o.Get<forstar>() != null)) run.Runtime.Remove(s); // only the stomp counts
         var zombie = Zombie(run);
         var body = run.Ball.Get<PhysicsBody>()!;
@@ -144,13 +145,13 @@ public sealed class LevelPlayTests
         run.Seconds(0.3);
         var flag = run.Named("checkpoint");
         var ground = run.Ball.Placement.Position.Y;
-        run.Ball.Placement.Position = new Vector3(flag.Placement.Position.X - 3, ground, 0);
+        run.Ball.Placement.Position = new Vector3(flag.Placement.Position.X - 1.5f, ground, 0);
         run.Store.Set("star", 6);
         Assert.True(run.HoldUntil(Right, () => run.Store.Get("checkpointvalue") == 1, 120), "the ball never reached the checkpoint");
         Assert.Equal(6, run.Store.Get("counterc1"));
 
         run.Store.Set("star", 9);
-        var pit = run.Named("pit").Placement.Position;
+        var pit = run.Named("pit2").Placement.Position; // the pit after the checkpoint
         run.Ball.Placement.Position = new Vector3(pit.X, pit.Y + 2, 0);
         run.Ball.Get<PhysicsBody>()!.Velocity = Vector2.Zero;
         Assert.True(run.RunUntilNextScene(60 * 4));
@@ -242,11 +243,11 @@ public sealed class LevelPlayTests
     public void A_wall_beside_the_ball_is_no_ground()
     {
         var run = new LevelRun();
-        run.Load("clevel3");
+        run.Load("clevel1");
         run.Seconds(0.3);
         float ground = run.Ball.Placement.Position.Y;
-        // the high ledge rises 5.5 above the ground at x = 90: the ball is put against it, in the air
-        run.Ball.Placement.Position = new Vector3(89.45f, ground + 2.5f, 0);
+        // the right edge of the level rises 10 above the ground at x = 272: the ball is put against it, in the air
+        run.Ball.Placement.Position = new Vector3(271.45f, ground + 2.5f, 0);
         run.Hold(Right, 2 / 60.0); // the point it tests at follows it from the next frame
         bool groundInTheAir = false;
         Assert.True(run.HoldUntil(Right, () =>
@@ -277,11 +278,100 @@ public sealed class LevelPlayTests
         Assert.Equal("cam" + selection, camera.Object.Name);
         Assert.Same(run.Ball, camera.Object.Get<CameraFollow>()!.Target);
         var bounds = run.Named("level").Get<LevelSettings>()!.CameraBounds;
-        Assert.Equal(bounds.X, camera.Placement.Position.X, 3); // the ball starts left of the bounds
+        Assert.InRange(camera.Placement.Position.X, bounds.X, bounds.Z);
 
         run.Hold(Right, 2);
         var gap = camera.Placement.Position2 - run.Ball.Placement.Position2;
         Assert.True(gap.Length() < 5, $"camera {gap} from the ball");
         Assert.InRange(camera.Placement.Position.Y, bounds.Y, bounds.W);
+    }
+}
+
+/// <summary>The ball's feel does not follow the display: the same input for the same seconds plays the same.</summary>
+public sealed class DisplayRateTests
+{
+    private static (float X, float Y, int Stars) Play(int hz)
+    {
+        var run = new LevelRun();
+        run.Host.Paced = true;
+        run.Host.FrameTime = 1f / hz;
+        run.Load("clevel1");
+        var start = run.Ball.Placement.Position;
+        // roll right for 2.5 s, with a jump pressed for one drawn frame at 1 s
+        run.Host.Script = n => InputFrame.Roll(1, jump: n == hz);
+        run.Host.RunSeconds(2.5);
+        var end = run.Ball.Placement.Position;
+        return (end.X - start.X, end.Y - start.Y, run.MostStars);
+    }
+
+    [Fact]
+    public void The_same_input_for_the_same_seconds_moves_the_ball_the_same_at_30_60_120_and_144_frames_per_second()
+    {
+        var at60 = Play(60);
+        Assert.True(at60.X > 5, $"the ball rolled only {at60.X:F2}");
+        foreach (var hz in new[] { 30, 120, 144 })
+        {
+            var other = Play(hz);
+            Assert.True(MathF.Abs(other.X - at60.X) <= 0.02f * MathF.Abs(at60.X), $"{hz} fps: rolled {other.X:F2}, at 60 fps {at60.X:F2}");
+            Assert.True(MathF.Abs(other.Y - at60.Y) <= 0.02f * MathF.Max(1, MathF.Abs(at60.Y)), $"{hz} fps: rose {other.Y:F2}, at 60 fps {at60.Y:F2}");
+            Assert.Equal(at60.Stars, other.Stars);
+        }
+    }
+}
+
+/// <summary>The level's camera in play: on the ball from the first frame, and a cut to the checkpoint on a respawn.</summary>
+public sealed class LevelCameraTests
+{
+    private static SceneObject Camera(LevelRun run) => run.Runtime.FindByTag("MainCamera")!;
+
+    [Fact]
+    public void A_respawn_at_the_checkpoint_cuts_to_it_instead_of_sweeping_through_the_level()
+    {
+        var run = new LevelRun();
+        run.Store.Set("checkpointvalue", 1);
+        run.Store.Set("counterc1", 4);
+        run.Load("clevel1");
+        var respawn = run.Runtime.FindByTag("T1")!.Placement.Position2;
+        var xs = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            run.Host.Frame();
+            xs.Add(Camera(run).Placement.Position.X);
+        }
+        var moves = xs.Zip(xs.Skip(1), (a, b) => MathF.Abs(b - a)).OrderDescending().ToList();
+        Assert.True(moves[0] > 10, $"the camera never cut: its largest move was {moves[0]:F2}");
+        Assert.True(moves[1] < 0.6f, $"the camera swept: a second move of {moves[1]:F2} in one frame");
+        Assert.InRange(xs[^1] - respawn.X, -4f, 4f);
+    }
+
+    [Fact]
+    public void The_first_frame_of_a_level_shows_the_ball()
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Host.Frame();
+        var view = CameraView.Of(Camera(run).Get<Camera>()!);
+        Assert.True(view.Overlaps(run.Ball.Placement.Position2, 0.5f), $"the ball at {run.Ball.Placement.Position2} is outside the first frame's view {view.Center}");
+        Assert.False(run.Runtime.FindByTag("onpausemenu") is { ActiveInHierarchy: true }, "the pause menu is open");
+    }
+}
+
+/// <summary>The flags of a level stand on the ground they are placed on.</summary>
+public sealed class FlagPlacementTests
+{
+    [Theory]
+    [InlineData("checkpoint")]
+    [InlineData("goal")]
+    public void A_flag_stands_on_the_ground_with_its_pole_at_its_place(string name)
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        var flag = run.Named(name);
+        var sprite = flag.GetInTree<SpriteRenderer>()!;
+        var (centre, size) = sprite.Bounds;
+        var ground = run.Runtime.Service<PhysicsWorld>()!.GroundBelow(flag.Placement.Position2 + new Vector2(0, 2), 6, 1 << Layers.Ground);
+        Assert.NotNull(ground);
+        float foot = centre.Y - size.Y / 2;
+        Assert.True(MathF.Abs(foot - ground!.Value) < 0.2f, $"the {name}'s picture ends {foot - ground.Value:F2} from the ground");
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollstar.Game;
+using Rollstar.LevelKit;
 
 namespace Rollstar.Levels.Tests;
 
@@ -321,21 +322,21 @@ public class MenuScenesTests
     [Fact]
     public void A_level_that_is_not_in_the_build_leaves_a_way_back_from_the_loading_screen()
     {
-        // Level 4 is open once level 3 is rated, and its scene is not in this build.
+        // Level 15 is open once level 14 is rated, and its scene is not in this build.
         var rig = new RealMenuRig();
-        rig.Store.Set("level3", 1);
+        rig.Store.Set("level14", 1);
         rig.Enter("menu2");
         rig.Seconds(1);
-        rig.Click("canvas/pages/lm11/b4");
+        rig.Click("canvas/pages/lm11/b15");
         Assert.True(rig.Find("canvas/loading").ActiveSelf);
-        Assert.Equal(4, rig.Behaviour<menulevel>().counter);
+        Assert.Equal(15, rig.Behaviour<menulevel>().counter);
         rig.Seconds(3.6);
 
-        Assert.Equal(["clevel4"], rig.Failed);
+        Assert.Equal(["clevel15"], rig.Failed);
         Assert.Equal("menu2", rig.Scene);
         Assert.True(rig.Find("canvas/loading/failed").ActiveSelf);
         Assert.False(rig.Find("canvas/loading/working").ActiveSelf);
-        Assert.Contains("clevel4", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
+        Assert.Contains("clevel15", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
 
         rig.Click("canvas/loading/failed/ok");
         Assert.False(rig.Find("canvas/loading").ActiveSelf);
@@ -438,11 +439,111 @@ public class MenuScenesTests
         Assert.Equal(17, rig.Store.Get("totalstarnew"));
         Assert.Equal(2, rig.Store.Get("level3"));
 
-        rig.Click("canvas/board/level12");
-        rig.Click("canvas/board/level24");
-        Assert.Equal(["hlevel2", "hlevel24"], rig.Failed);
-
         rig.Click("canvas/back");
         Assert.Equal("menu2", rig.Scene);
+    }
+
+    // The level select's "Bonus" button is the way in; the list's back button and every button of
+    // the list lead where they say (button 12 to the twelfth level, not the second).
+    [Fact]
+    public void The_bonus_button_of_the_level_select_opens_the_level_list_whose_buttons_load_their_levels()
+    {
+        var rig = new RealMenuRig();
+        rig.Enter("menu2");
+        rig.Click("canvas/bonus");
+        Assert.Equal("levellist", rig.Scene);
+        rig.Click("canvas/back");
+        Assert.Equal("menu2", rig.Scene);
+
+        for (int n = 1; n <= 24; n++)
+        {
+            rig.Enter("levellist");
+            rig.Click($"canvas/board/level{n}");
+            Assert.Equal($"hlevel{n}", rig.Scene);
+        }
+    }
+
+    // A copy of the assets without the twelfth level's map: its button ends on the level select.
+    [Fact]
+    public void A_level_of_the_list_that_is_not_in_the_build_ends_on_the_level_select()
+    {
+        using var assets = new AssetsCopy();
+        File.Delete(assets.Of("levels", "hlevel12.tmj"));
+        var rig = new RealMenuRig();
+        LevelData.Install(rig.Runtime, LevelSim.NewLoader(assets.Root));
+        rig.Enter("levellist");
+        rig.Click("canvas/board/level12");
+        Assert.Equal(["hlevel12"], rig.Failed);
+        Assert.Contains("hlevel12", rig.Runtime.Scenes.LastError);
+        rig.Seconds(rig.Runtime.Scenes.Fallback.WaitSeconds + 0.2);
+        Assert.Equal("menu2", rig.Scene);
+    }
+}
+
+/// <summary>The chosen character, wherever the game shows "you": the lives icon and the loading screen's ball.</summary>
+public sealed class ChosenCharacterTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_lives_icon_and_the_loading_ball_show_the_chosen_character(int selection)
+    {
+        var run = new LevelRun(selection);
+        run.Load("clevel1");
+        run.Host.Frame();
+        var icon = run.Named("hud").Placement.Children.Select(c => c.Object).Single(o => o.Name == "lives").GetInTree<CharacterLook>()!;
+        Assert.Equal(($"ball{selection}", $"ball{selection}.face1"), (icon.body!.Picture, icon.face!.Picture));
+
+        var rig = new RealMenuRig();
+        rig.Store.Set("selection", selection);
+        rig.Enter("menu2");
+        rig.Seconds(1);
+        rig.Click("canvas/pages/lm11/b1");
+        Assert.True(rig.Find("canvas/loading").ActiveSelf);
+        Assert.Equal(($"ball{selection}", $"ball{selection}.face1"),
+            (rig.Find("canvas/loading/working/ball").Get<UiImage>()!.Picture, rig.Find("canvas/loading/working/ball/face").Get<UiImage>()!.Picture));
+    }
+}
+
+/// <summary>The adverts' places leave every button of the screen uncovered.</summary>
+public sealed class AdPlaceTests
+{
+    public static TheoryData<string> Screens => ["star", "chselection", "menu2", "newcredit", "levellist"];
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_button_of_a_menu_lies_under_a_shown_advert(string scene)
+    {
+        var rig = new RealMenuRig();
+        rig.Enter(scene);
+        rig.Seconds(2);
+        Assert.Empty(Covered(rig.Runtime, rig.Ads));
+    }
+
+    [Fact]
+    public void No_button_of_the_pause_menu_lies_under_its_adverts()
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Seconds(0.5);
+        run.Manager.Object.Get<UIManager1>()!.pauseit();
+        run.Host.Frame();
+        Assert.Empty(Covered(run.Runtime, (RecordingAdsService)run.Runtime.Service<IAdsService>()!));
+    }
+
+    private static List<string> Covered(Runtime runtime, RecordingAdsService ads)
+    {
+        var covered = new List<string>();
+        foreach (var place in Enum.GetValues<AdPlace>())
+        {
+            if (!ads.IsShown(place)) continue;
+            var ad = AdPlaceholders.PlaceRect(place);
+            foreach (var o in runtime.Objects)
+                if (o.Get<UiButton>() is { IsShown: true } button && ad.Overlaps(button.ScreenRect()))
+                    covered.Add($"{o.Name} under the {place} advert");
+        }
+        return covered;
     }
 }

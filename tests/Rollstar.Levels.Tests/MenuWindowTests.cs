@@ -5,7 +5,7 @@ namespace Rollstar.Levels.Tests;
 /// <summary>
 /// The menus drawn by the real app in a window under the display (xvfb-run gives a virtual one):
 /// a screenshot of each is a full picture, and the things a player looks for are where the scene
-/// puts them. Without a display the test says so and passes.
+/// puts them. Without a display the test is reported as skipped.
 /// </summary>
 public sealed class MenuWindowTests : IDisposable
 {
@@ -41,14 +41,9 @@ public sealed class MenuWindowTests : IDisposable
         ("menu2", "the world ribbon", 440, 150, Hue.Red),
     ];
 
-    [Fact]
+    [WindowFact]
     public async Task The_menus_are_drawn_in_the_window()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("skipped: no DISPLAY (run under xvfb-run to include the window test)");
-            return;
-        }
         string[] scenes = ["star", "chselection", "menu2"];
         var runs = scenes.Select(scene => Task.Run(() =>
         {

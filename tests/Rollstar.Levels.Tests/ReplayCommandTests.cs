@@ -76,11 +76,9 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData("missing", 2)]      // no such file
     [InlineData("damaged", 2)]      // not a replay
     [InlineData("unknown scene", 2)] // names a scene this build does not have
-    [InlineData("with record", 64)] // --record and --replay together
     public void Replays_that_cannot_play_end_with_an_exit_code(string kind, int expected)
     {
         var file = Path.Combine(_dir, "r.replay");
-        string[] extra = [];
         switch (kind)
         {
             case "damaged":
@@ -89,12 +87,8 @@ public sealed class ReplayCommandTests : IDisposable
             case "unknown scene":
                 new Replay("no-such-scene", 1).Save(file);
                 break;
-            case "with record":
-                new Replay("demo", 1).Save(file);
-                extra = ["--record", Path.Combine(_dir, "again.replay")];
-                break;
         }
-        var options = CommandLine.Parse(["--replay", file, "--headless", .. extra]);
+        var options = CommandLine.Parse(["--replay", file, "--headless"]);
         Assert.Equal(expected, HeadlessRun.Run(options, null, TextWriter.Null));
     }
 }

@@ -139,7 +139,7 @@ public sealed class SaveStartTests : IDisposable
         var (code, text) = App(data, "--headless", "--scene", "menu2", "--frames", "400");
         Assert.True(code == 0, $"exit code {code}: {text}");
         Assert.DoesNotContain("Unhandled", text);
-        Assert.Single(text.Split('\n'), l => l.Contains("could not be saved"));
+        Assert.Single(text.Split('\n'), l => l.Contains("not being saved") && l.Contains("No space left on device"));
         Assert.Equal(before, File.ReadAllBytes(main));
         Assert.False(File.Exists(main + ".tmp"));
     }

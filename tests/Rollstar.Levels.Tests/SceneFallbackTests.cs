@@ -2,32 +2,39 @@ using Rollstar.App;
 
 namespace Rollstar.Levels.Tests;
 
-/// <summary>After a scene fails to load in the window, the way back to the level select.</summary>
+/// <summary>After a scene fails to load, from anywhere, the way back to the level select.</summary>
 public sealed class SceneFallbackTests
 {
-    private static (Runtime Runtime, HeadlessHost Host, SceneFallback Fallback) Rig(bool hasLevelSelect, params string[] list)
+    private static (Runtime Runtime, HeadlessHost Host) Rig(bool hasLevelSelect, params string[] list)
     {
         var rt = new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false));
         rt.Scenes.SetList(list);
+        rt.Scenes.Fallback.Preferred = "menu2";
         foreach (var name in list.Append("menu2").Distinct())
         {
             if (name == "menu2" && !hasLevelSelect) continue;
             rt.Scenes.Register(name, r => r.Create("in " + name));
         }
         rt.Scenes.Register("broken", _ => throw new SceneLoadException("broken on purpose"));
-        return (rt, new HeadlessHost(rt, 1f / 10f), new SceneFallback(rt));
+        rt.Scenes.Register("level", r => r.Create("asks").Add(new AsksForScene()));
+        return (rt, new HeadlessHost(rt, 1f / 10f));
+    }
+
+    /// <summary>Asks for the scene named in the store key "next" when "go" is set.</summary>
+    private sealed class AsksForScene : Behaviour
+    {
+        public override void Frame()
+        {
+            if (Store.Get("go") == 1) Runtime.Scenes.Load(Store.Get("next") == 1 ? "broken" : "clevel99");
+        }
     }
 
     // Runs frames of 0.1 s, pressing Enter in the given frames (0 = the first after the failure).
-    private static string? RunFrames(HeadlessHost host, SceneFallback fallback, int frames, params int[] pressAt)
+    private static void RunFrames(HeadlessHost host, int frames, params int[] pressAt)
     {
-        host.Script = f => InputFrame.None with { Nav = pressAt.Contains((int)f) ? NavKeys.Submit : NavKeys.None };
-        for (int i = 0; i < frames; i++)
-        {
-            host.Frame();
-            if (fallback.Update() is { } to) return to;
-        }
-        return null;
+        long first = host.HostFrames;
+        host.Script = f => InputFrame.None with { Nav = pressAt.Contains((int)(f - first)) ? NavKeys.Submit : NavKeys.None };
+        for (int i = 0; i < frames; i++) host.Frame();
     }
 
     [Theory]
@@ -35,35 +42,78 @@ public sealed class SceneFallbackTests
     [InlineData(false, new[] { "star", "clevel1" }, "star")] // else the first scene of the list
     public void After_a_while_the_player_goes_back(bool hasLevelSelect, string[] list, string expected)
     {
-        var (rt, host, fallback) = Rig(hasLevelSelect, list);
+        var (rt, host) = Rig(hasLevelSelect, list);
         Assert.False(host.Load("broken"));
-        Assert.True(fallback.Showing);
-        Assert.Null(RunFrames(host, fallback, 30)); // 3 s: the message is still up
-        Assert.Equal(expected, RunFrames(host, fallback, 20));
+        Assert.True(rt.Scenes.Fallback.Showing);
+        RunFrames(host, 30); // 3 s: the message is still up
+        Assert.Null(rt.Scenes.Current);
+        RunFrames(host, 20);
         Assert.Equal(expected, rt.Scenes.Current);
-        Assert.False(fallback.Showing);
+        Assert.False(rt.Scenes.Fallback.Showing);
     }
 
     [Theory]
-    [InlineData(0, false)] // the press that caused the failure does not skip the message
-    [InlineData(5, true)]  // a press half a second later does
-    public void A_press_goes_back_at_once_unless_it_came_with_the_failure(int pressFrame, bool goesBack)
+    [InlineData(0, null)] // the press that caused the failure does not skip the message
+    [InlineData(5, "menu2")]  // a press half a second later does
+    public void A_press_goes_back_at_once_unless_it_came_with_the_failure(int pressFrame, string? expected)
     {
-        var (rt, host, fallback) = Rig(true, "star", "menu2");
+        var (rt, host) = Rig(true, "star", "menu2");
         Assert.False(host.Load("broken"));
-        var to = RunFrames(host, fallback, 8, pressFrame, pressFrame + 1);
-        Assert.Equal(goesBack ? "menu2" : null, to);
-        Assert.Equal(goesBack ? "menu2" : null, rt.Scenes.Current);
+        RunFrames(host, 8, pressFrame, pressFrame + 1);
+        Assert.Equal(expected, rt.Scenes.Current);
     }
 
     [Fact]
     public void When_the_way_back_is_the_broken_scene_the_message_stays()
     {
-        var (rt, host, fallback) = Rig(false, "broken", "star");
+        var (rt, host) = Rig(false, "broken", "star");
         Assert.False(host.Load("broken"));
-        Assert.Null(fallback.Target());
-        Assert.Null(RunFrames(host, fallback, 100, 10));
+        Assert.Null(rt.Scenes.Fallback.Target());
+        RunFrames(host, 100, 10);
         Assert.Null(rt.Scenes.Current);
         Assert.Contains("broken on purpose", rt.Scenes.LastError);
+    }
+
+    // A level that finishes into a scene the build lacks used to stay on screen, faded, for good.
+    [Theory]
+    [InlineData(0, "scene \"clevel99\" is not in this build")]
+    [InlineData(1, "broken on purpose")]
+    public void A_scene_asked_for_during_play_that_cannot_load_ends_on_the_level_select(int next, string reason)
+    {
+        var (rt, host) = Rig(true, "star", "menu2", "level");
+        Assert.True(host.Load("level"));
+        rt.Store.Set("next", next);
+        rt.Store.Set("go", 1);
+        host.Frame();
+        rt.Store.Set("go", 0);
+        Assert.Null(rt.Scenes.Current);
+        Assert.Null(rt.FindByName("asks"));
+        Assert.Contains(reason, rt.Scenes.LastError);
+        RunFrames(host, 45);
+        Assert.Equal("menu2", rt.Scenes.Current);
+    }
+
+    [Fact]
+    public void Headless_the_reason_is_printed_once_and_the_run_goes_on_in_the_level_select()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "rollstar-fallback-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // clevel11's goal asks for clevel12, which this build lacks; the recorded run ends there
+            var replay = Replay.Load(LevelRun.ReplayFile("clevel11"));
+            var last = replay.Frames[^1];
+            for (int i = 0; i < 60 * 6; i++) replay.Frames.Add(new ReplayFrame(last.FrameTime, InputFrame.None));
+            var file = Path.Combine(data, "long.replay");
+            replay.Save(file);
+            var (code, text) = AppProcess.Run("--headless", "--replay", file, "--data-dir", data);
+            Assert.True(code == 0, text);
+            Assert.Single(text.Split('\n'), l => l.Contains("scene \"clevel12\" is not in this build"));
+            Assert.Contains("back to \"menu2\"", text);
+            Assert.Contains("now in \"menu2\"", text);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
     }
 }

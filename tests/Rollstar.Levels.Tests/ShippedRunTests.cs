@@ -42,7 +42,7 @@ public sealed class ShippedRunTests
             {
                 var map = Path.Combine(assets.Root, "levels", "clevel1.tmj");
                 var json = JsonNode.Parse(File.ReadAllText(map))!;
-                var star = json["layers"]!.AsArray().SelectMany(l => l!["objects"]?.AsArray() ?? []).First(o => (string?)o!["type"] == "star")!;
+                var star = json["layers"]!.AsArray().SelectMany(l => l!["objects"]?.AsArray() ?? []).First(o => (string?)o!["type"] == "star" || ((string?)o!["template"])?.EndsWith("/star.tj") == true)!;
                 star["x"] = (double)star["x"]! + 32;
                 File.WriteAllText(map, json.ToJsonString());
                 break;

@@ -5,8 +5,8 @@ namespace Rollstar.Levels.Tests;
 
 /// <summary>
 /// Runs the real app in a window under the display (CI gives it a virtual one with xvfb-run) and
-/// looks at the screenshot it writes. With no display there is nothing to run it on: the test
-/// says so and passes.
+/// looks at the screenshot it writes. With no display there is nothing to run it on: the tests
+/// are reported as skipped.
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
@@ -32,11 +32,10 @@ public sealed class WindowTests : IDisposable
         { "no-such-scene", 5 }, // a scene that fails to load shows its message instead of crashing
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Frames))]
     public void The_app_renders_a_frame_of_a_scene_to_a_png(string scene, int frame)
     {
-        if (!HasDisplay()) return;
         var image = Screenshot(scene, frame);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var colours = new HashSet<int>();
@@ -52,10 +51,9 @@ public sealed class WindowTests : IDisposable
         Assert.NotEqual(image.Pixel(40, 40), image.Pixel(640, 360));
     }
 
-    [Fact]
+    [WindowFact]
     public void The_interface_page_draws_its_panel_where_it_slid_in_and_its_touch_controls()
     {
-        if (!HasDisplay()) return;
         var image = Screenshot("demo", DemoTour.SettledFrame(DemoScene.InterfaceElementsPage));
         // an empty spot of the cream panel (virtual 70, 400; PNG rows run down)
         var (r, g, b) = image.Pixel(70, 720 - 400);
@@ -65,10 +63,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(ring.R < 90 && ring.G < 90 && ring.B < 120, $"no touch button ring: {ring}");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_replay_plays_in_the_window_to_the_state_the_headless_recording_ended_in()
     {
-        if (!HasDisplay()) return;
         var file = Path.Combine(_dir, "play.replay");
         var recorded = DemoRecording.Record(file, Path.Combine(_dir, "data"));
         var (code, text) = AppProcess.Run("--replay", file, "--data-dir", Path.Combine(_dir, "data"));
@@ -78,10 +75,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(recorded, DemoRecording.StateOf(text));
     }
 
-    [Fact]
+    [WindowFact]
     public void A_quit_from_a_menu_closes_the_window()
     {
-        if (!HasDisplay()) return;
         // the recording clicks quit in frame 206 and then goes on for another second
         var file = Path.Combine(_dir, "quit.replay");
         DemoRecording.RecordText(file, Path.Combine(_dir, "data"), DemoRecording.QuitScript);
@@ -90,13 +86,6 @@ public sealed class WindowTests : IDisposable
         _output.WriteLine(text);
         Assert.True(code == 0, $"exit code {code}: {text}");
         Assert.Contains("replayed 207 of 267 frames", text);
-    }
-
-    private bool HasDisplay()
-    {
-        if (AppProcess.HasDisplay) return true;
-        _output.WriteLine("skipped: no DISPLAY (run under xvfb-run to include the window test)");
-        return false;
     }
 
     private PngImage Screenshot(string scene, int frame)

@@ -41,17 +41,10 @@ public static class LevelMap
         var sky = settings?.Background ?? Camera.FindMain(runtime)?.Background ?? new Color(0.55f, 0.8f, 0.95f);
         image.BeginWorld(view, sky);
 
+        // a plain sky in the theme's colour: the level reads better without the backgrounds' sun and clouds
+        image.Gradient(new Vector2(0, -size.Y), size, sky, sky.Lighten(0.55f));
         var drawer = new SceneDrawer();
         drawer.Collect(runtime);
-        for (int i = 0; i < drawer.WorldCount; i++)
-            if (drawer.WorldAt(i) is ParallaxLayer { FillView: true, Enabled: true } layer && pictures.Has(layer.Picture))
-            {
-                // the sky at its own shape, as tall as the map, side by side
-                var info = pictures.Info(layer.Picture);
-                float tile = size.Y * info.Width / info.Height;
-                for (float x = 0; x < size.X; x += tile)
-                    image.Picture(layer.Picture, new Vector2(x + tile / 2, -size.Y / 2), new Vector2(tile * 1.002f, size.Y), 0, layer.Color);
-            }
 
         Ruler(image, size);
         for (int i = 0; i < drawer.WorldCount; i++)
@@ -66,7 +59,7 @@ public static class LevelMap
         Areas(runtime, image, line);
         if (map != null) Paths(map, image, line);
         int stars = runtime.FindAllByTag("star").Count(o => o.ActiveInHierarchy);
-        int zombies = runtime.FindAllByTag("enemy").Count(o => o.ActiveInHierarchy);
+        int zombies = runtime.FindAllByTag("zom").Count(o => o.ActiveInHierarchy && o.Get<Rollstar.Game.WalkingZombie>() != null);
         Labels(runtime, image, size, scale);
         Panel(image, scene, settings, size, stars, zombies);
         return (image, new LevelMapInfo(scene, stars, zombies, size, w, h, image.Missing));
@@ -216,6 +209,9 @@ public static class LevelMap
                 case "checkpoint": Label("CHECKPOINT", p + new Vector2(0, 3.6f)); break;
                 case "goal": Label("GOAL", p + new Vector2(0, 5.6f)); break;
             }
+            // the camera switches show nothing in play: name them here
+            if (o.Get<Rollstar.Game.disablefallow>() != null) Label("CAMERA STOPS", p + new Vector2(0, 3.6f));
+            if (o.Get<Rollstar.Game.enblefallow>() != null) Label("CAMERA FOLLOWS", p + new Vector2(0, 2.4f));
             // a plain place that other objects point at (a respawn point, a waypoint)
             if (o.Parent == null && o.Components.Count == 0 && o.Placement.Children.Count == 0)
             {

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Rollstar.Game;
 
@@ -11,7 +12,32 @@ public static class MapCommand
 {
     public const string Usage = "usage: rollstar map NAME OUT.png [--scale S]   (S: pixels per unit, default 16)";
 
-    /// <summary>Runs the command on the words after "map"; returns the exit code.</summary>
+    /// <summary>The `map` verb of the app's command line.</summary>
+    public static Command Create()
+    {
+        var scene = new Argument<string>("NAME") { Description = "The level to draw (a scene of assets/levels)" };
+        var file = new Argument<string>("OUT.png") { Description = "The picture to write" };
+        var scale = new Option<float>("--scale")
+        {
+            Description = $"Pixels per world unit, {LevelMap.MinScale} to {LevelMap.MaxScale}",
+            HelpName = "S",
+            DefaultValueFactory = _ => LevelMap.DefaultScale,
+        };
+        scale.Validators.Add(result =>
+        {
+            float s = result.GetValueOrDefault<float>();
+            if (!float.IsFinite(s) || s < LevelMap.MinScale || s > LevelMap.MaxScale)
+                result.AddError($"--scale takes a number from {LevelMap.MinScale} to {LevelMap.MaxScale}");
+        });
+        var command = new Command("map", "Draw a whole level into one picture (terrain, pictures, markers, paths, the star count); needs no display")
+        {
+            scene, file, scale,
+        };
+        command.SetAction(parsed => Run(parsed.GetValue(scene)!, parsed.GetValue(file)!, parsed.GetValue(scale), Console.Out));
+        return command;
+    }
+
+    /// <summary>Runs the command on the words after "map" (the level tools call it so); returns the exit code.</summary>
     public static int Run(string[] args, TextWriter? output = null)
     {
         output ??= Console.Out;

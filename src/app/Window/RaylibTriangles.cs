@@ -43,8 +43,15 @@ internal static class RaylibTriangles
         Rlgl.Begin((int)DrawMode.Triangles);
     }
 
+    // The batch is left on a quads draw, as Raylib's own texture calls expect. They set their
+    // texture first and then begin quads, and beginning quads on a draw of another mode resets that
+    // draw's texture to the default white one. A triangles draw with no vertices (an empty shape), or
+    // one the batch restored after it filled to the brim, would thus turn the next picture into a
+    // plain white square.
     internal static void EndTriangles()
     {
+        Rlgl.End();
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

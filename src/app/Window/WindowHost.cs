@@ -21,11 +21,13 @@ public sealed class WindowHost : IDisposable
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
     private readonly SceneDrawer _drawer = new();
+    private readonly FramePacer _pacer = new();
     private readonly Func<Vector2, Vector2> _windowToVirtual;
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private bool _open;
     private bool _allUploaded;
+    private bool _rendered;
     private volatile bool _interrupted;
 
     /// <summary>
@@ -43,7 +45,9 @@ public sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetWindowMinSize(320, 180);
         RaylibInput.Prepare(); // Escape pauses; the window's close button quits
-        Raylib.SetTargetFPS(60);
+        // drawn at the display's own rate; the game frames are paced apart from it
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
         Rlgl.DisableBackfaceCulling();
         startup?.Step("window");
         var font = TextFont.Load();
@@ -64,7 +68,6 @@ public sealed class WindowHost : IDisposable
         Pictures.Log = line => runtime.Log.Line(line);
         Draw = new RaylibDrawContext(Pictures, Font, line => runtime.Log.Line(line));
         runtime.SetService<IDrawContext>(Draw);
-        Fallback = new SceneFallback(runtime);
         Startup = startup;
         runtime.Log.Line($"window: {Pictures.Count} pictures, font {Font.Source}");
     }
@@ -77,15 +80,6 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Messages for the player over the game: what the progress store has to say, and the start-up's own.</summary>
     public NoticeBoard Notices { get; } = new();
-
-    /// <summary>Goes back to the level select a while after a scene fails to load.</summary>
-    public SceneFallback Fallback { get; }
-
-    /// <summary>Off: a failed scene's message stays up (replays must not load scenes the recording never did).</summary>
-    public bool FallBackOnLoadError { get; set; } = true;
-
-    /// <summary>Runs after a failed scene was replaced by the fallback scene (its name).</summary>
-    public event Action<string>? FellBack;
 
     /// <summary>Off: frames run with the input as it stands (screenshots must not depend on the mouse).</summary>
     public bool SampleDevices { get; set; } = true;
@@ -101,8 +95,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>The start-up's clock until the first frame is drawn; its line goes to the log then.</summary>
     public StartupTimes? Startup { get; set; }
 
-    /// <summary>The window closed, the game quit, or the process was asked to stop.</summary>
-    public bool ShouldStop => _interrupted || Runtime.QuitRequested || Raylib.WindowShouldClose();
+    /// <summary>Game frames after which the loop ends by itself (--frames); null runs until closed.</summary>
+    public long? StopAfter { get; set; }
+
+    /// <summary>The window closed, the game quit, the frames asked for ran, or the process was asked to stop.</summary>
+    public bool ShouldStop => _interrupted || Runtime.QuitRequested || FramesRun >= StopAfter || Raylib.WindowShouldClose();
 
     /// <summary>Ends the loop at the next frame (Ctrl+C in the terminal); safe from any thread.</summary>
     public void Interrupt() => _interrupted = true;
@@ -121,17 +118,25 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Plays a replay in the window: each frame's input and duration come from the recording
-    /// instead of the devices and the clock. Returns the frames played (fewer if the window closed).
+    /// instead of the devices, and the recorded frames are played at the pace they were recorded
+    /// at, whatever the display's rate. Returns the frames played (fewer if the window closed).
     /// </summary>
     public int Play(ReplayPlayer player)
     {
         int played = 0;
-        while (!ShouldStop && player.TryNext(out var f))
+        double owed = 0;
+        while (!ShouldStop && !player.Finished)
         {
             ToggleFullScreen();
-            Frame(f);
+            owed = Math.Min(owed + Math.Clamp(Raylib.GetFrameTime(), 0, Clock.MaxFrameTime), Clock.MaxFrameTime);
+            for (int n = 0; n < FramePacer.MaxPerDraw && !ShouldStop && player.TryPeek(out var next) && next.FrameTime <= owed + 1e-4; n++)
+            {
+                player.TryNext(out var f);
+                Frame(f);
+                owed = Math.Max(0, owed - f.FrameTime);
+                played++;
+            }
             Present();
-            played++;
         }
         Runtime.Store.FlushAndWait();
         return played;
@@ -142,12 +147,25 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>One frame of the game: the devices sampled once, the input layer's edges, then the runtime's frame.</summary>
-    public void Frame(float frameTime)
+    /// <summary>
+    /// One drawn frame's worth of the game: the devices sampled once, then as many 1/60 s game
+    /// frames as the time since the last drawn frame asks (see <see cref="FramePacer"/>).
+    /// Returns the game frames run.
+    /// </summary>
+    public int Frame(float displayTime)
     {
         Screen = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (SampleDevices) RaylibInput.Sample(Runtime.Input, _windowToVirtual);
-        RunFrame(frameTime);
+        int due = _pacer.Due(displayTime);
+        for (int i = 0; i < due && !ShouldStop; i++) RunFrame(FramePacer.GameFrameTime);
+        return due;
+    }
+
+    /// <summary>One game frame of exactly 1/60 s with the input as it stands (screenshots).</summary>
+    public void GameFrame()
+    {
+        Screen = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        RunFrame(FramePacer.GameFrameTime);
     }
 
     /// <summary>One recorded frame: its input replaces the devices, its duration the clock.</summary>
@@ -165,7 +183,6 @@ public sealed class WindowHost : IDisposable
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
         TakeNotices();
-        if (FallBackOnLoadError && Fallback.Update() is { } to) FellBack?.Invoke(to);
     }
 
     // what the store has to tell the player comes from its writer thread, whenever a write ends
@@ -178,13 +195,14 @@ public sealed class WindowHost : IDisposable
     public void Present()
     {
         var box = Screen;
-        RenderScene((int)MathF.Round(box.Width * Supersample), (int)MathF.Round(box.Height * Supersample));
+        bool shown = RenderIfStarted((int)MathF.Round(box.Width * Supersample), (int)MathF.Round(box.Height * Supersample));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib.DrawTexturePro(_target.Texture, new Raylib_cs.Rectangle(0, 0, _targetW, -_targetH),
-            new Raylib_cs.Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        if (shown)
+            Raylib.DrawTexturePro(_target.Texture, new Raylib_cs.Rectangle(0, 0, _targetW, -_targetH),
+                new Raylib_cs.Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         Raylib.EndDrawing();
-        FirstFrameDrawn();
+        if (shown) FirstFrameDrawn();
         if (_allUploaded) return;
         Pictures.UploadFinished(UploadBudget);
         if (Pictures.Uploaded < Pictures.Count) return;
@@ -198,6 +216,18 @@ public sealed class WindowHost : IDisposable
         Startup = null;
         startup.Step("first frame");
         Runtime.Log.Line(startup.Line() + $" ({Pictures.Uploaded} of {Pictures.Count} pictures made textures, {Pictures.UploadTime.TotalMilliseconds:F0} ms; rasterised so far {Pictures.Rasters.RasterTime.TotalMilliseconds:F0} ms on all threads)");
+    }
+
+    /// <summary>
+    /// Draws the scene into the target, unless it was loaded in the last game frame and its objects
+    /// have not started yet: then the target keeps the picture before it (the player never sees a
+    /// scene as its data left it). False when there is no picture to show at all.
+    /// </summary>
+    public bool RenderIfStarted(int width, int height)
+    {
+        if (Runtime.Scenes.AwaitingFirstFrame) return _rendered;
+        RenderScene(width, height);
+        return true;
     }
 
     /// <summary>Draws the current scene into the off-screen target of about the given size.</summary>
@@ -223,12 +253,14 @@ public sealed class WindowHost : IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        _rendered = true;
     }
 
     /// <summary>Renders one frame at exactly 1280 × 720 and writes it as a PNG.</summary>
     public bool SaveScreenshot(string path)
     {
-        RenderScene((int)CameraView.ScreenWidth * Supersample, (int)CameraView.ScreenHeight * Supersample);
+        if (!RenderIfStarted((int)CameraView.ScreenWidth * Supersample, (int)CameraView.ScreenHeight * Supersample))
+            RenderScene((int)CameraView.ScreenWidth * Supersample, (int)CameraView.ScreenHeight * Supersample);
         var shot = Raylib.LoadRenderTexture((int)CameraView.ScreenWidth, (int)CameraView.ScreenHeight);
         try
         {
@@ -279,8 +311,8 @@ public sealed class WindowHost : IDisposable
             y -= 34;
             if (y < 270) break;
         }
-        if (Fallback.SecondsLeft is { } left && FallBackOnLoadError)
-            Draw.Text($"Back to \"{Fallback.Target()}\" in {Math.Ceiling(left):0} s, or press Enter or click",
+        if (scenes.Fallback.SecondsLeft is { } left)
+            Draw.Text($"Back to \"{scenes.Fallback.Target()}\" in {Math.Ceiling(left):0} s, or press Enter or click",
                 new Vector2(640, 235), 22, new Color(0.8f, 0.85f, 1f), TextAlign.Center);
     }
 

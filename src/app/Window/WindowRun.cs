@@ -25,11 +25,6 @@ public static class WindowRun
         try { ProgressStore.PrepareFolder(folder); }
         catch (ProgressUnavailableException e) { unsaved = e.Message; }
         if (unsaved == null) RecordJit(folder);
-        if (options.Record != null && options.Replay != null)
-        {
-            Console.Error.WriteLine("rollstar: --record and --replay cannot be used together");
-            return 64;
-        }
         Replay? replay = null;
         if (options.Replay != null && (replay = AppRuntime.LoadReplay(options.Replay)) == null) return 2;
         if (replay != null && options.Scene != null && options.Scene != replay.Scene)
@@ -39,7 +34,7 @@ public static class WindowRun
         var pictures = PictureTextures.Start(GamePictures.Create());
         startup.Step("pictures started");
 
-        using var log = new DebugLog(unsaved == null ? folder : null);
+        using var log = new DebugLog(unsaved == null ? folder : null, options.Verbose);
         // the runtime needs no window: it is built on another thread while this one opens the window
         var building = Task.Run(() =>
         {
@@ -79,7 +74,7 @@ public static class WindowRun
         }
         startup.Step("waiting for the runtime");
         var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
-        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font);
+        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font) { StopAfter = options.Frames };
         if (unsaved != null) host.Notices.Post($"{char.ToUpperInvariant(unsaved[0])}{unsaved[1..]}. This game is not saved.", 0);
         using (host)
         {
@@ -109,8 +104,10 @@ public static class WindowRun
         }
     }
 
+    // one line on standard error as well as in the log: the window shows it at the top of the screen
     private static ProgressStore Unsaved(DebugLog log, string why)
     {
+        Console.Error.WriteLine($"rollstar: {why}; playing on without saving");
         log.Line(why + "; playing on without saving");
         return new ProgressStore();
     }
@@ -135,29 +132,20 @@ public static class WindowRun
     {
         var runtime = host.Runtime;
         ReplayRecorder? recorder = null;
-        bool capturing = true;
         if (options.Record != null)
         {
+            // the way back after a failed load is the game's own, so the recording goes on through it
             recorder = ReplayRecorder.Begin(runtime, scene, AppRuntime.Seed);
-            host.AfterFrame = _ => { if (capturing) recorder.CaptureFrame(); };
-            // The way back after a failed load is the window's own doing, not the game's: a replay
-            // would not take it, so the recording ends where the failure was.
-            host.FellBack += _ =>
-            {
-                if (!capturing) return;
-                capturing = false;
-                runtime.Log.Line($"recording stops after {recorder.Replay.Frames.Count} frames: a scene failed to load");
-            };
+            host.AfterFrame = _ => recorder.CaptureFrame();
         }
-        // A scene that fails to load is shown as a message in the window, not a crash.
+        // A scene that fails to load is shown as a message in the window, then the level select.
         runtime.Scenes.LoadNow(scene);
         host.Startup?.Step("scene");
         host.Run();
         if (recorder != null)
         {
             if (!AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
-            var end = capturing ? AppRuntime.Summary(runtime) : "it stops where a scene failed to load";
-            Console.WriteLine($"recorded {recorder.Replay.Frames.Count} frames from \"{scene}\" to {options.Record}; {end}");
+            Console.WriteLine($"recorded {recorder.Replay.Frames.Count} frames from \"{scene}\" to {options.Record}; {AppRuntime.Summary(runtime)}");
         }
         return 0;
     }
@@ -167,8 +155,6 @@ public static class WindowRun
         var runtime = host.Runtime;
         var player = new ReplayPlayer(replay);
         player.Prepare(runtime);
-        // the replay decides every scene load; the window adds none of its own
-        host.FallBackOnLoadError = false;
         if (!runtime.Scenes.LoadNow(replay.Scene))
         {
             Console.Error.WriteLine($"rollstar: {runtime.Scenes.LastError}");
@@ -182,10 +168,8 @@ public static class WindowRun
     private static int Screenshot(WindowHost host, CommandLine options, string scene, Replay? replay)
     {
         var runtime = host.Runtime;
-        if (options.Record != null) Console.Error.WriteLine("rollstar: --record is ignored with --screenshot");
         // Fixed frame time and no devices, so the same frame number always gives the same picture.
         host.SampleDevices = false;
-        host.FallBackOnLoadError = false; // a scene that fails shows its message in the picture
         var player = replay != null ? new ReplayPlayer(replay) : null;
         player?.Prepare(runtime);
         runtime.Scenes.LoadNow(scene);
@@ -194,7 +178,9 @@ public static class WindowRun
         // with a replay, its frame N (or its last), as the recording played it
         for (; frames < options.ScreenshotFrame && !runtime.QuitRequested; frames++)
         {
-            if (player == null) host.Frame(1f / 60f);
+            // the picture before the last frame, shown instead if that frame loads a scene
+            if (frames == options.ScreenshotFrame - 1) host.RenderScene((int)CameraView.ScreenWidth * WindowHost.Supersample, (int)CameraView.ScreenHeight * WindowHost.Supersample);
+            if (player == null) host.GameFrame();
             else if (player.TryNext(out var f)) host.Frame(f);
             else break;
         }

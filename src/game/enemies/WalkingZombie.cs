@@ -34,6 +34,9 @@ public abstract class WalkingZombie : Behaviour
     private bool mn;
 
     protected PhysicsBody? Body => mybody;
+    protected PhysicsBody? PlayerBody => playerbody;
+    protected SoundSource? Sound => mysoure;
+    protected Collider? OwnCollider => myCollider;
 
     protected virtual AnimationStateMachine? Animation { get => amin; set => amin = value; }
     protected virtual bool MovingRight { get => mu; set => mu = value; }
@@ -131,16 +134,7 @@ public abstract class WalkingZombie : Behaviour
     {
         if (contact.Other.Tag != "p" || mycontroller == null || zombietrans == null || playertrans == null) return;
 
-        if (!mycontroller.istouchingground)
-        {
-            MovingRight = false;
-            MovingLeft = false;
-            playerbody?.ApplyForce(new Vector2(0, 3550));
-            Animation?.SetInteger(DeathParameter, DeathValue);
-            Stomped();
-            mysoure?.PlayOnce(mydes);
-            StartRoutine(DelaySomething1());
-        }
+        if (!mycontroller.istouchingground) Stomp();
         var push = PushForce;
         if (mycontroller.istouchingground && zombietrans.Position.X > playertrans.Position.X)
         {
@@ -152,6 +146,18 @@ public abstract class WalkingZombie : Behaviour
             playerbody?.ApplyForce(push);
             Manager?.OnZombiePush();
         }
+    }
+
+    /// <summary>The ball came down on it: it stops, bounces the ball, and dies.</summary>
+    protected virtual void Stomp()
+    {
+        MovingRight = false;
+        MovingLeft = false;
+        playerbody?.ApplyForce(new Vector2(0, 3550));
+        Animation?.SetInteger(DeathParameter, DeathValue);
+        Stomped();
+        mysoure?.PlayOnce(mydes);
+        StartRoutine(DelaySomething1());
     }
 
     /// <summary>Runs on a stomp, after the death animation is set and before the death clip plays.</summary>
@@ -169,7 +175,7 @@ public abstract class WalkingZombie : Behaviour
     }
 
     /// <summary>The dying routine: the star, the collider off 0.5 s later, the zombie gone 1 s later.</summary>
-    public IEnumerable<Wait> DelaySomething1()
+    public virtual IEnumerable<Wait> DelaySomething1()
     {
         Manager?.OnHitDestroy();
         yield return Wait.For(0.5);
@@ -189,5 +195,5 @@ public abstract class WalkingZombie : Behaviour
         thistime = false;
     }
 
-    private GameManger? Manager => FindByTag("GameManger")?.Get<GameManger>();
+    protected GameManger? Manager => FindByTag("GameManger")?.Get<GameManger>();
 }

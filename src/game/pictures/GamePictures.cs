@@ -15,6 +15,16 @@ public static class GamePictures
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);
+        PadPictures.Register(lib);
+        MoverPictures.Register(lib);
+        WheelPictures.Register(lib);
+        ChaserPictures.Register(lib);
+        PursuerPictures.Register(lib);
+        KeyPictures.Register(lib);
+        RollingHazardPictures.Register(lib);
+        ColourZombiePictures.Register(lib);
+        ShieldFlagPictures.Register(lib);
+        RunnerPictures.Register(lib);
         return lib;
     }
 }

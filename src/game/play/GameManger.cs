@@ -30,6 +30,12 @@ public class GameManger : Behaviour
     private SceneObject? player;
     private CatControl? playerscript;
 
+    // Shown at the goal: what the run earned (not part of the manager's own sequences).
+    public FinishPanel? finish;
+
+    // The raycast character of the "hlevel" scenes, when it is the player: frozen by switching it off.
+    private Player? runner;
+
     // Each star fills this much of the bar; 15 stars give 0.999.
     private const float StarFill = 0.0666f;
 
@@ -65,6 +71,7 @@ public class GameManger : Behaviour
         yield return Wait.For(0.2);
         player = FindByTag("p");
         playerscript = player?.Get<CatControl>();
+        runner = player?.Get<Player>();
         yield return Wait.For(1);
     }
 
@@ -147,6 +154,7 @@ public class GameManger : Behaviour
             playerscript.movespeed1 = 130;
             playerscript.m_JumpForce = 3000;
         }
+        if (runner != null) runner.Enabled = true;
         Store.Set("life1", Store.Get("life1") - 1);
     }
 
@@ -207,6 +215,7 @@ public class GameManger : Behaviour
         if (stars >= 15) Store.Set(levelnumber, 3);
         if (stars >= 10 && stars <= 14 && stored != 3) Store.Set(levelnumber, 2);
         if (stars >= 5 && stars <= 9 && stored != 2 && stored != 3) Store.Set(levelnumber, 1);
+        finish?.Show(levelnumber, stars, stars >= 15 ? 3 : stars >= 10 ? 2 : stars >= 5 ? 1 : 0);
 
         Store.Set("counterc1", 0);
         Store.Set("counterc2", 0);
@@ -244,6 +253,7 @@ public class GameManger : Behaviour
 
     private void Freeze()
     {
+        if (runner != null) runner.Enabled = false;
         if (playerscript == null) return;
         playerscript.stopit = 0;
         playerscript.movespeed1 = 0;

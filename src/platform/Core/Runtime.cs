@@ -150,13 +150,16 @@ public sealed class Runtime
         foreach (var c in o.Placement.Children) SetKept(c.Object);
     }
 
-    /// <summary>First shown object with this tag, in creation order; null when there is none.</summary>
+    /// <summary>
+    /// First shown object with this tag, in creation order; null when there is none. An object whose
+    /// removal was asked for this frame (or whose parent's was) is already gone as far as finds go.
+    /// </summary>
     public SceneObject? FindByTag(string tag)
     {
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) return o;
+            if (o.Tag == tag && Findable(o) && o.ActiveInHierarchy) return o;
         }
         return null;
     }
@@ -167,7 +170,7 @@ public sealed class Runtime
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+            if (o.Tag == tag && Findable(o) && o.ActiveInHierarchy) list.Add(o);
         }
         return list;
     }
@@ -175,8 +178,16 @@ public sealed class Runtime
     public SceneObject? FindByName(string name)
     {
         for (int i = 0; i < _objects.Count; i++)
-            if (!_objects[i].IsRemoved && _objects[i].Name == name) return _objects[i];
+            if (_objects[i].Name == name && Findable(_objects[i])) return _objects[i];
         return null;
+    }
+
+    private static bool Findable(SceneObject o)
+    {
+        if (o.IsRemoved) return false;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.RemoveRequested) return false;
+        return true;
     }
 
     // ---------- the frame ----------
@@ -207,11 +218,13 @@ public sealed class Runtime
         if (_accumulator < 0 && steps == 0) _accumulator = 0;
 
         Behaviours.RunPendingStarts();
+        Scenes.AwaitingFirstFrame = false;
         Behaviours.RunFrames();
         for (int i = 0; i < FrameSystems.Count; i++) FrameSystems[i].Frame(this);
 
         Routines.Run();
         EndOfFrame();
+        Scenes.Fallback.Update();
         // A pause is a flush moment: the player may well close the game from the pause menu.
         if (Clock.Scale == 0 && _lastScale != 0) Store.Flush();
         else Store.Tick(Clock.RealTime);
@@ -240,12 +253,14 @@ public sealed class Runtime
     private void Discard(SceneObject o)
     {
         if (o.IsRemoved) return;
-        foreach (var c in o.Placement.Children.ToArray()) Discard(c.Object);
+        // The object hears that it goes before its children do (as when it is hidden), so a
+        // behaviour can still hand a child over to the scene, such as a ball riding a removed platform.
         if (o.LiveCache)
         {
             o.LiveCache = false;
             Behaviours.LiveChanged(o, false);
         }
+        foreach (var c in o.Placement.Children.ToArray()) Discard(c.Object);
         for (int i = 0; i < o.ComponentList.Count; i++) o.ComponentList[i].OnDetach();
         o.IsRemoved = true;
         o.Runtime = null;

@@ -27,13 +27,27 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Runtime>> _coded = new();
     private string? _pending;
 
-    internal SceneManager(Runtime runtime) => _runtime = runtime;
+    internal SceneManager(Runtime runtime)
+    {
+        _runtime = runtime;
+        Fallback = new SceneFallback(runtime);
+    }
+
+    /// <summary>The way back after a scene fails to load.</summary>
+    public SceneFallback Fallback { get; }
 
     public IReadOnlyList<string> List => _list;
     public List<ISceneSource> Sources { get; } = new();
 
     public string? Current { get; private set; }
     public int CurrentIndex => Current == null ? -1 : _list.IndexOf(Current);
+
+    /// <summary>
+    /// True from a load until the first frame after it has started the scene's objects. A host
+    /// draws no picture of such a scene: its objects still stand as the level data left them
+    /// (menus open, counters unset, the camera away from the player).
+    /// </summary>
+    public bool AwaitingFirstFrame { get; internal set; }
 
     /// <summary>The last load that failed, with its reason; hosts show it.</summary>
     public string? LastError { get; private set; }
@@ -97,6 +111,13 @@ public sealed class SceneManager
             source = Sources.FirstOrDefault(s => s is not ISceneCatalog c || c.Has(name));
         if (coded == null && source == null)
         {
+            // No stale level left on screen: the scene that asked goes, and the way back follows.
+            // Asked for from the level select itself, the player simply stays there (it says why).
+            if (Current == null || Current != Fallback.Preferred)
+            {
+                _runtime.DiscardSceneObjects();
+                Current = null;
+            }
             Fail(name, $"scene \"{name}\" is not in this build");
             return false;
         }
@@ -123,6 +144,7 @@ public sealed class SceneManager
             return false;
         }
         LastError = null;
+        AwaitingFirstFrame = true;
         Loaded?.Invoke(name);
         return true;
     }
@@ -130,6 +152,8 @@ public sealed class SceneManager
     private void Fail(string name, string message)
     {
         LastError = message;
+        AwaitingFirstFrame = false;
+        Fallback.Failed(name);
         _runtime.Log.Line(message);
         LoadFailed?.Invoke(name, message);
     }

@@ -5,10 +5,15 @@ namespace Rollstar.Platform.Hosting;
 
 /// <summary>
 /// Runs the frame loop with no window and no sound device: a fixed frame time and scripted input,
-/// so the same run always gives the same result.
+/// so the same run always gives the same result. By default each <see cref="Frame"/> is one game
+/// frame of <see cref="FrameTime"/> (the runtime's rules at any frame time); with
+/// <see cref="Paced"/> it is a drawn frame of that length, and the game frames are paced as the
+/// window paces them (see <see cref="FramePacer"/>), so a test can play at a display's rate.
 /// </summary>
 public sealed class HeadlessHost
 {
+    private readonly FramePacer _pacer = new();
+
     public HeadlessHost(Runtime runtime, float frameTime = 1f / 60f)
     {
         Runtime = runtime;
@@ -18,22 +23,45 @@ public sealed class HeadlessHost
     public Runtime Runtime { get; }
     public float FrameTime { get; set; }
 
+    /// <summary>Each frame is a drawn frame; the game runs 1/60 s game frames as the window does.</summary>
+    public bool Paced { get; set; }
+
     /// <summary>Input for a frame number (0 = the first frame run by this host); null leaves input as it is.</summary>
     public Func<long, InputFrame?>? Script { get; set; }
 
-    /// <summary>Called after every frame (replay recorders, test probes).</summary>
+    /// <summary>Called after every game frame (replay recorders, test probes).</summary>
     public Action<long>? AfterFrame { get; set; }
 
+    /// <summary>Game frames run so far.</summary>
     public long FramesRun { get; private set; }
+
+    /// <summary>Frames run so far as the host counts them (drawn frames when paced, else game frames).</summary>
+    public long HostFrames { get; private set; }
 
     public bool Load(string scene) => Runtime.Scenes.LoadNow(scene);
 
     public void Frame()
     {
-        var f = Script?.Invoke(FramesRun);
+        var f = Script?.Invoke(HostFrames);
         if (f.HasValue) Runtime.Input.Apply(f.Value);
+        if (!Paced) GameFrame(FrameTime);
+        else
+            for (int n = _pacer.Due(FrameTime); n > 0 && !Runtime.QuitRequested; n--) GameFrame(FramePacer.GameFrameTime);
+        HostFrames++;
+    }
+
+    /// <summary>One game frame of the given length with the given input (a recorded frame); the script is not asked.</summary>
+    public void GameFrame(float frameTime, InputFrame input)
+    {
+        Runtime.Input.Apply(input);
+        GameFrame(frameTime);
+        HostFrames++;
+    }
+
+    private void GameFrame(float frameTime)
+    {
         Runtime.Input.BeginFrame();
-        Runtime.RunFrame(FrameTime);
+        Runtime.RunFrame(frameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
     }
@@ -54,6 +82,6 @@ public sealed class HeadlessHost
         return false;
     }
 
-    /// <summary>Runs for a span of game time at the host's frame time.</summary>
+    /// <summary>Runs for a span of time at the host's frame time.</summary>
     public void RunSeconds(double seconds) => Run((int)Math.Ceiling(seconds / FrameTime - 1e-9));
 }

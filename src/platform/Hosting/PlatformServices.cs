@@ -15,6 +15,7 @@ public static class PlatformServices
         var physics = new PhysicsWorld(runtime);
         runtime.Physics = physics;
         runtime.SetService(physics);
+        runtime.SetService<IGroundProbe>(physics);
         var cameras = new CameraFollowSystem();
         runtime.SetService(cameras);
         runtime.FrameSystems.Add(cameras);

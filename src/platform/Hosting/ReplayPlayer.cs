@@ -26,6 +26,13 @@ public sealed class ReplayPlayer
         foreach (var kv in Replay.Store) runtime.Store.Set(kv.Key, kv.Value);
     }
 
+    /// <summary>The next frame without handing it out.</summary>
+    public bool TryPeek(out ReplayFrame frame)
+    {
+        frame = Finished ? default : Replay.Frames[Position];
+        return !Finished;
+    }
+
     public bool TryNext(out ReplayFrame frame)
     {
         if (Finished)
@@ -45,27 +52,14 @@ public sealed class ReplayPlayer
         return host.Load(Replay.Scene);
     }
 
-    /// <summary>Runs the remaining frames (at most maxFrames) on a started host; returns how many ran.</summary>
+    /// <summary>Runs the remaining frames (at most maxFrames) on a started host, each as the game frame it was; returns how many ran.</summary>
     public int Run(HeadlessHost host, int maxFrames = int.MaxValue)
     {
-        var script = host.Script;
-        var frameTime = host.FrameTime;
         int ran = 0;
-        try
+        while (ran < maxFrames && !host.Runtime.QuitRequested && TryNext(out var f))
         {
-            while (ran < maxFrames && !host.Runtime.QuitRequested && TryNext(out var f))
-            {
-                host.FrameTime = f.FrameTime;
-                var input = f.Input;
-                host.Script = _ => input;
-                host.Frame();
-                ran++;
-            }
-        }
-        finally
-        {
-            host.Script = script;
-            host.FrameTime = frameTime;
+            host.GameFrame(f.FrameTime, f.Input);
+            ran++;
         }
         return ran;
     }

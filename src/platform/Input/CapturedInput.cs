@@ -11,6 +11,9 @@ internal sealed class CapturedInput
     public NavKeys Nav;
     public readonly List<PointerSample> Pointers = new();
 
+    /// <summary>A key or a gamepad did something this frame (not the mouse, not a touch).</summary>
+    public bool KeysOrPad => Horizontal != 0 || RawHorizontal != 0 || RawVertical != 0 || Jump || Space || Pause || Nav != NavKeys.None;
+
     public InputFrame ToFrame() => new(Horizontal, RawHorizontal, RawVertical, Jump, Space, Pause)
     {
         Nav = Nav,

@@ -23,7 +23,9 @@ public sealed class InputState
 
     private sealed class ButtonState
     {
-        public bool Held, WasHeld, Next, Fed;
+        // Pressed: held at some moment since the last frame; a press that began and ended between
+        // two game frames (a fast display runs drawn frames with no game frame) still counts once.
+        public bool Held, WasHeld, Next, Fed, Pressed;
     }
 
     public const string Horizontal = "Horizontal";
@@ -68,6 +70,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A key or a gamepad did something this frame (an axis off its rest, a button held): not the mouse or a touch.</summary>
+    public bool KeysOrPadUsed => _frame.KeysOrPad;
+
     /// <summary>Mouse wheel movement in this frame (notches, positive away from the user).</summary>
     public float Wheel { get; private set; }
 
@@ -76,11 +81,22 @@ public sealed class InputState
     public void SetAxis(string name, float value) => _axes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
     public void SetAxisRaw(string name, float value) => _rawAxes[name] = float.IsNaN(value) ? 0f : MathF.Sign(value);
 
-    /// <summary>Sets what a button will read in the next frame.</summary>
-    public void SetButton(string name, bool held) => State(name).Next = held;
+    /// <summary>Sets what a button will read in the next frame (a press since the last frame is kept even if released again).</summary>
+    public void SetButton(string name, bool held)
+    {
+        var b = State(name);
+        b.Next = held;
+        b.Pressed |= held;
+    }
 
     /// <summary>Wheel movement for the next frame; it counts once.</summary>
     public void SetWheel(float notches) => _nextWheel = float.IsFinite(notches) ? notches : 0f;
+
+    /// <summary>Adds wheel movement for the next frame (devices sampled more often than game frames run).</summary>
+    public void AddWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _nextWheel += notches;
+    }
 
     /// <summary>The full set of pointers for the next frame; any pointer not named goes up.</summary>
     public void SetPointers(ReadOnlySpan<PointerSample> samples)
@@ -170,7 +186,8 @@ public sealed class InputState
         foreach (var b in _buttons.Values)
         {
             b.WasHeld = b.Held;
-            b.Held = b.Next || b.Fed;
+            b.Held = b.Next || b.Fed || b.Pressed;
+            b.Pressed = false;
         }
     }
 
@@ -178,7 +195,7 @@ public sealed class InputState
     {
         _axes.Clear();
         _rawAxes.Clear();
-        foreach (var b in _buttons.Values) b.Next = false;
+        foreach (var b in _buttons.Values) b.Next = b.Pressed = false;
         for (int i = 0; i < _pointers.Count; i++) _pointers[i].Present = false;
         _nextWheel = 0;
     }
@@ -237,7 +254,7 @@ public sealed class InputState
         return b;
     }
 
-    private bool NextOf(string name) => _buttons.TryGetValue(name, out var b) && b.Next;
+    private bool NextOf(string name) => _buttons.TryGetValue(name, out var b) && (b.Next || b.Pressed);
 
     private NavKeys NextNav()
     {

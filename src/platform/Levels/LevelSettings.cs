@@ -45,7 +45,12 @@ public sealed class LevelSettings : Component
             if (o.IsRemoved) continue;
             foreach (var c in o.Components)
             {
-                if (c is CameraFollow follow && follow.Bounds == default && CameraBounds != default) follow.Bounds = CameraBounds;
+                if (c is CameraFollow follow)
+                {
+                    if (follow.Bounds == default && CameraBounds != default) follow.Bounds = CameraBounds;
+                    // a framing camera keeps the level's ground in view
+                    if (follow.Framing && follow.GroundLayers == 0) follow.GroundLayers = 1 << GroundLayer;
+                }
                 else if (c is Camera camera && Background is { } bg) camera.Background = bg;
             }
         }

@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
 using Rollstar.Platform.Core;
+using Rollstar.Platform.Rendering;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -19,7 +20,7 @@ namespace Rollstar.Platform.Physics;
 /// bodies around a step), <see cref="ContactBook"/> (contacts counted and delivered),
 /// <see cref="WorldQueries"/> (overlaps and rays), <see cref="WorldForces"/> (pending forces, force areas).
 /// </summary>
-public sealed class PhysicsWorld : IPhysicsSystem
+public sealed class PhysicsWorld : IPhysicsSystem, IGroundProbe
 {
     public static readonly Vector2 DefaultGravity = new(0, -9.81f);
 
@@ -133,6 +134,10 @@ public sealed class PhysicsWorld : IPhysicsSystem
     /// <summary>The nearest solid collider on the mask's layers along a segment, skipping one object and its children.</summary>
     internal bool RayCast(Vector2 from, Vector2 to, int layerMask, SceneObject? ignore, out RayHit hit) =>
         _queries.RayCast(from, to, layerMask, ignore, out hit);
+
+    /// <summary>The height of the first solid collider on the mask's layers straight below the point, within the depth.</summary>
+    public float? GroundBelow(Vector2 from, float depth, int layerMask) =>
+        depth > 0 && RayCast(from, from - new Vector2(0, depth), layerMask, null, out var hit) ? hit.Point.Y : null;
 
     // ---------- scene changes ----------
 

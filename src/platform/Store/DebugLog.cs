@@ -1,24 +1,36 @@
+using System.Text;
+
 namespace Rollstar.Platform.Store;
 
 /// <summary>
-/// The debug log: a line of text, optionally naming an object, to standard error and a file. The
-/// file is opened with the first line; when it cannot be written (a full disk, a folder that is
-/// not there) the log says so once on standard error and goes on without the file.
+/// The debug log: a line of text, optionally naming an object, to a file (and to standard error
+/// when asked). The file is kept small: once it passes 1 MB (<see cref="DefaultMaxBytes"/>) it becomes
+/// "rollstar.1.log" (replacing the older one) and a new file begins. The file is opened with the
+/// first line; when it cannot be written (a full disk, a folder that cannot be made) the log says
+/// so once on standard error and goes on without the file, never failing the game.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
     public const string FileName = "rollstar.log";
+    public const string OlderFileName = "rollstar.1.log";
+
+    /// <summary>Size past which the log starts a new file.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
 
     private readonly string? _path;
+    private readonly long _maxBytes;
     private StreamWriter? _file;
+    private long _size;
     private bool _opened;
     private readonly List<string> _recent = new();
     private readonly bool _toConsole;
 
     /// <param name="folder">Folder of the log file, or null for no file.</param>
-    public DebugLog(string? folder, bool toConsole = true)
+    /// <param name="toConsole">Also print every line on standard error (the app's --verbose).</param>
+    public DebugLog(string? folder, bool toConsole = false, long maxBytes = DefaultMaxBytes)
     {
         _toConsole = toConsole;
+        _maxBytes = Math.Max(1, maxBytes);
         if (folder != null) _path = Path.Combine(folder, FileName);
     }
 
@@ -43,11 +55,14 @@ public sealed class DebugLog : IDisposable
             _recent.Add(line);
             if (_recent.Count > 500) _recent.RemoveRange(0, 100);
             if (_toConsole) Console.Error.WriteLine("rollstar: " + line);
-            if (!_opened) Open();
+            if (!_opened) OpenFirst();
             if (_file == null) return;
             try
             {
-                _file.WriteLine($"{DateTime.UtcNow:O} {line}");
+                var stamped = $"{DateTime.UtcNow:O} {line}";
+                _file.WriteLine(stamped);
+                _size += Encoding.UTF8.GetByteCount(stamped) + Environment.NewLine.Length;
+                if (_size >= _maxBytes) Rotate();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -56,19 +71,42 @@ public sealed class DebugLog : IDisposable
         }
     }
 
-    private void Open()
+    private void OpenFirst()
     {
         _opened = true;
         if (_path == null) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Open();
+            if (_size >= _maxBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            if (_toConsole) Console.Error.WriteLine($"rollstar: the log file {_path} cannot be written: {e.Message}");
+            _file = null;
+            Console.Error.WriteLine($"rollstar: log file unavailable: {e.Message}");
         }
+    }
+
+    private void Open()
+    {
+        _file = new StreamWriter(new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete), new UTF8Encoding(false)) { AutoFlush = true };
+        _size = _file.BaseStream.Length;
+    }
+
+    // The full file becomes the older one (the one before it goes); a new file begins.
+    private void Rotate()
+    {
+        _file?.Dispose();
+        _file = null;
+        var older = Path.Combine(Path.GetDirectoryName(_path!)!, OlderFileName);
+        try { File.Move(_path!, older, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // another run holds it: start over in the same file rather than let it grow
+            File.WriteAllText(_path!, "");
+        }
+        Open();
     }
 
     // The game must never fail for its log: the file is dropped, whatever it still held.
@@ -78,7 +116,7 @@ public sealed class DebugLog : IDisposable
         _file = null;
         try { file?.Dispose(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
-        if (_toConsole) Console.Error.WriteLine($"rollstar: the log file {_path} stops here: {why}");
+        Console.Error.WriteLine($"rollstar: the log file {_path} stops here: {why}");
     }
 
     public void Dispose()

@@ -151,12 +151,14 @@ public sealed class ProgressStore
         if (FillFromBackup())
         {
             _log?.Line($"progress file was damaged ({parsed.Reason}); kept it as {Path.GetFileName(aside)} and restored the backup");
+            Tell($"The save was damaged, so the one before it was restored. The damaged file is kept as {Path.GetFileName(aside)}.");
             _dirty = true;
             Flush();
         }
         else
         {
             _log?.Line($"progress file was damaged ({parsed.Reason}) and no backup was usable; kept it as {Path.GetFileName(aside)} and started fresh");
+            Tell($"The save was damaged and there was no good one before it, so the game starts afresh. The damaged file is kept as {Path.GetFileName(aside)}.");
         }
     }
 

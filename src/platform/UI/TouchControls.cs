@@ -10,11 +10,15 @@ namespace Rollstar.Platform.UI;
 /// button in the bottom-right, pressed by the mouse or by any number of touches at once. They feed
 /// the virtual axis "Horizontal" and the button "Jump" in the same frame they are pressed. While
 /// the game clock is stopped (a pause menu is up) they are neither drawn nor pressable.
+/// With <see cref="ShowOnTouch"/> they stay out of the way on a desktop: they appear once the
+/// player touches or clicks the play area (that press only shows them) and go again at the first
+/// key or gamepad input; the choice is kept in the progress store under <see cref="RememberKey"/>.
 /// </summary>
 public sealed class TouchControls : UiElement, IInputFeeder
 {
     private readonly Vector2[] _shape = new Vector2[3];
     private bool _left, _right, _jump;
+    private bool _wanted, _looked;
 
     public TouchControls()
     {
@@ -31,6 +35,23 @@ public sealed class TouchControls : UiElement, IInputFeeder
     public float Spacing { get; set; } = 30f;
     public Color Color { get; set; } = new(1f, 1f, 1f, 0.45f);
 
+    /// <summary>Shown only after a touch or click on the play area, hidden after keys or a gamepad.</summary>
+    public bool ShowOnTouch { get; set; }
+
+    /// <summary>Progress-store key that keeps the choice (1 shown, 0 hidden); empty keeps it for this scene only.</summary>
+    public string RememberKey { get; set; } = "";
+
+    /// <summary>Whether the player wants them (always, without <see cref="ShowOnTouch"/>).</summary>
+    public bool Wanted
+    {
+        get
+        {
+            if (!ShowOnTouch) return true;
+            Recall();
+            return _wanted;
+        }
+    }
+
     public bool LeftHeld => _left;
     public bool RightHeld => _right;
     public bool JumpHeld => _jump;
@@ -39,7 +60,7 @@ public sealed class TouchControls : UiElement, IInputFeeder
     public UiRect RightRect => ButtonRect(1);
     public UiRect JumpRect => ButtonRect(2);
 
-    private bool Active => IsShown && Runtime.Clock.Scale > 0;
+    private bool Active => IsShown && Runtime.Clock.Scale > 0 && Wanted;
 
     private UiRect ButtonRect(int which)
     {
@@ -61,6 +82,7 @@ public sealed class TouchControls : UiElement, IInputFeeder
     public void Feed(InputState input)
     {
         _left = _right = _jump = false;
+        if (ShowOnTouch && IsShown && Runtime.Clock.Scale > 0 && Choose(input)) return;
         if (!Active) return;
         UiRect l = LeftRect, r = RightRect, j = JumpRect;
         var pointers = input.Pointers;
@@ -77,6 +99,42 @@ public sealed class TouchControls : UiElement, IInputFeeder
         if (_jump) input.FeedButton(InputState.Jump);
     }
 
+    // Keys or a pad hide the controls; a press on the play area shows them (and does nothing else).
+    // True when this frame's press only showed them.
+    private bool Choose(InputState input)
+    {
+        Recall();
+        if (input.KeysOrPadUsed)
+        {
+            if (_wanted) Remember(false);
+            return false;
+        }
+        if (_wanted) return false;
+        var pointers = input.Pointers;
+        var ui = Runtime.Service<UiSystem>();
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            var p = pointers[i];
+            if (!p.Pressed || ui?.HitTop(p.Position) is { } other && other != this) continue;
+            Remember(true);
+            return true;
+        }
+        return false;
+    }
+
+    private void Recall()
+    {
+        if (_looked) return;
+        _looked = true;
+        _wanted = RememberKey.Length > 0 && IsAttached && Object.InScene && Runtime.Store.Get(RememberKey) == 1;
+    }
+
+    private void Remember(bool wanted)
+    {
+        _wanted = wanted;
+        if (RememberKey.Length > 0) Runtime.Store.Set(RememberKey, wanted ? 1 : 0);
+    }
+
     protected internal override void OnLiveChanged(bool live)
     {
         if (live) Runtime.Input.AddFeeder(this);
@@ -88,11 +146,12 @@ public sealed class TouchControls : UiElement, IInputFeeder
     {
         base.OnCloned();
         _left = _right = _jump = false;
+        _wanted = _looked = false;
     }
 
     protected override void DrawElement(IDrawContext draw, UiRect rect, Vector2 scale)
     {
-        if (Runtime.Clock.Scale <= 0) return;
+        if (Runtime.Clock.Scale <= 0 || !Wanted) return;
         DrawButton(draw, LeftRect, _left, 0);
         DrawButton(draw, RightRect, _right, 1);
         DrawButton(draw, JumpRect, _jump, 2);

@@ -64,7 +64,7 @@ public class GoalTests
     public void The_goal_clears_the_level_keys_fires_once_and_ignores_other_objects()
     {
         var (lv, goal) = LevelWithGoal();
-        var zombie = lv.Runtime.Create("zombie", "enemy");
+        var zombie = lv.Runtime.Create("zombie", "zom");
         lv.Store.Set("star", 12);
         lv.Store.Set("counterc1", 7);
         lv.Store.Set("counterc2", 3);
@@ -123,7 +123,7 @@ public class GoalTests
         lv.Seconds(2.5);
         Assert.Equal(["clevel38"], lv.Loads);
         Assert.Contains("clevel38", lv.Runtime.Scenes.LastError);
-        Assert.Equal(LevelRig.Scene, lv.Runtime.Scenes.Current);
+        Assert.Null(lv.Runtime.Scenes.Current); // the message, then the way back
         lv.Frames(10);
     }
 

@@ -20,6 +20,16 @@ public class GameSoundsTests
     [InlineData("blast", 0.8, 2.0)]
     [InlineData("rollinghazard", 0.5, 2.0)]
     [InlineData("chaservanish", 0.2, 0.8)]
+    [InlineData("launch", 0.4, 0.7)]
+    [InlineData("boost", 0.3, 0.6)]
+    [InlineData("clunk", 0.2, 0.4)]
+    [InlineData("chaserwake", 0.4, 1.0)]
+    [InlineData("unlock", 0.3, 1.0)]
+    [InlineData("colourhit", 0.2, 0.6)]
+    [InlineData("colourblast", 0.5, 1.2)]
+    [InlineData("pursuer", 1.0, 2.0)]
+    [InlineData("land", 0.08, 0.2)]
+    [InlineData("walljump", 0.15, 0.3)]
     public void Each_effect_has_its_length_is_audible_and_never_clips(string name, double min, double max)
     {
         var clip = GameSounds.Library.Get(name);
@@ -33,6 +43,7 @@ public class GameSoundsTests
     [Theory]
     [InlineData("fuse")]
     [InlineData("rollinghazard")]
+    [InlineData("pursuer")]
     public void Looping_effects_join_without_a_jump(string name)
     {
         var s = GameSounds.Library.Get(name).Samples;

@@ -111,14 +111,14 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void Removal_takes_effect_at_end_of_frame_with_children_and_ends_routines()
+    public void Removal_takes_effect_at_end_of_frame_with_children_and_ends_routines_while_finds_skip_it_at_once()
     {
         Waiter w = null!;
         SceneObject parent = null!, child = null!;
         var rig = new TestRig(rt =>
         {
             parent = rt.Create("parent", "enemy");
-            child = rt.Create("child");
+            child = rt.Create("child", "kid");
             child.SetParent(parent);
             w = child.Add(new Waiter { Seconds = 0.5 });
         });
@@ -129,7 +129,10 @@ public class FrameLoopTests
             self.Runtime.Remove(parent);
             self.Runtime.Remove(parent); // harmless
             Assert.False(parent.IsRemoved);
-            Assert.Same(parent, self.Runtime.FindByTag("enemy"));
+            // Still in the scene until the frame ends, but no find returns it or its children any more.
+            Assert.Null(self.Runtime.FindByTag("enemy"));
+            Assert.Empty(self.Runtime.FindAllByTag("kid"));
+            Assert.Null(self.Runtime.FindByName("child"));
         };
         rig.Frames(1);
         remover.OnFrame = null;
@@ -140,6 +143,42 @@ public class FrameLoopTests
         Assert.Equal(-1, w.ResumedFrame); // its routine never resumed
         rig.Runtime.Remove(parent); // removing a gone object does nothing
         rig.Frames(1);
+    }
+
+    /// <summary>Lets go of its object's children when the object stops being live.</summary>
+    private sealed class HandOver : Behaviour
+    {
+        public override void OnHidden()
+        {
+            foreach (var c in Placement.Children.ToArray()) c.Object.SetParent(null);
+        }
+    }
+
+    // An object hears that it is removed or hidden before its children go with it, so it can let one go first.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_object_can_hand_a_child_over_before_it_goes(bool removed)
+    {
+        SceneObject parent = null!, child = null!;
+        Probe probe = null!;
+        var rig = new TestRig(rt =>
+        {
+            parent = rt.Create("parent");
+            parent.Add(new HandOver());
+            child = rt.Create("child");
+            child.SetParent(parent);
+            probe = child.Add(new Probe());
+        });
+        rig.Frames(2);
+        if (removed) rig.Runtime.Remove(parent);
+        else parent.SetActive(false);
+        rig.Frames(1);
+        int frames = probe.Calls.Count(c => c.StartsWith("frame"));
+        rig.Frames(2);
+        Assert.Null(child.Parent);
+        Assert.False(child.IsRemoved);
+        Assert.Equal(frames + 2, probe.Calls.Count(c => c.StartsWith("frame")));
     }
 
     [Fact]
@@ -238,14 +277,17 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void Loading_an_unknown_scene_is_reported_and_keeps_the_current_one()
+    public void Loading_an_unknown_scene_is_reported_and_ends_the_old_one_then_goes_back()
     {
+        // the old scene left standing would be a dead end: a faded level with its HUD, for good
         var rig = new TestRig(rt => rt.Create("stay"));
         rig.Runtime.Scenes.Load("menu2");
         rig.Frames(1);
-        Assert.Equal("test", rig.Runtime.Scenes.Current);
+        Assert.Null(rig.Runtime.Scenes.Current);
         Assert.Contains("menu2", rig.Runtime.Scenes.LastError);
-        Assert.NotNull(rig.Runtime.FindByName("stay"));
+        Assert.Null(rig.Runtime.FindByName("stay"));
+        rig.Host.RunSeconds(rig.Runtime.Scenes.Fallback.WaitSeconds + 0.1);
+        Assert.Equal("test", rig.Runtime.Scenes.Current); // the first of the list: this build has no other
     }
 
     [Fact]

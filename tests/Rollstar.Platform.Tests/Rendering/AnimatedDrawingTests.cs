@@ -80,3 +80,38 @@ public class AnimatedDrawingTests
         Assert.Equal(["rect", "text:hello"], overlay);
     }
 }
+
+/// <summary>A sprite standing on its object's point (a pole on the ground) keeps its foot there.</summary>
+public class SpriteOffsetTests
+{
+    [Theory]
+    [InlineData(1, 0f, 1f, 5.5f, 3.25f)]    // standing: the centre is half its height up, the foot at y = 2
+    [InlineData(0, 0f, 1f, 5.5f, 3f)]       // squashed to 0.8 of its height, the foot stays down
+    [InlineData(1, 90f, 1f, 3.75f, 2.5f)]   // turned a quarter: the offset turns with it
+    [InlineData(1, 0f, 2f, 6f, 4.5f)]       // scaled: the offset scales with it
+    public void The_offset_moves_the_picture_and_turns_and_scales_with_the_object(int pstate, float turn, float scale, float x, float y)
+    {
+        const string graph = """
+        { "parameters": { "pstate": { "type": "int", "default": 1 } }, "default": "stand",
+          "states": { "stand": { "picture": "pole" }, "squash": { "picture": "pole", "motion": { "kind": "squash", "speed": 1, "amount": 0.2 } } },
+          "transitions": [ { "from": "any", "to": "squash", "when": "pstate == 0" }, { "from": "any", "to": "stand", "when": "pstate == 1" } ] }
+        """;
+        AnimationStateMachine machine = null!;
+        var rig = new TestRig(rt =>
+        {
+            var o = rt.Create("flag", "", new Vector3(5, 2, 0));
+            o.Placement.LocalRotation = turn;
+            o.Placement.LocalScale = new Vector3(scale, scale, 1);
+            o.Add(new SpriteRenderer { Picture = "pole", Size = new Vector2(1, 2.5f), Offset = new Vector2(0.5f, 1.25f) });
+            machine = o.Add(new AnimationStateMachine { Graph = AnimationGraph.Parse(graph, "test") });
+        });
+        machine.SetInteger("pstate", pstate);
+        rig.Frames(16);
+        var target = new RecordingTarget();
+        new SceneDrawer().Draw(rig.Runtime, target);
+        var drawn = Assert.Single(target.Pictures);
+        Assert.Equal(x, drawn.Center.X, 2);
+        Assert.Equal(y, drawn.Center.Y, 1);
+        if (turn == 0) Assert.Equal(2f, drawn.Center.Y - drawn.Size.Y / 2, 2); // the foot on the point
+    }
+}

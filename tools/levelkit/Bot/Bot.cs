@@ -15,6 +15,7 @@ public sealed class Bot
     private float? _jumpAim;
     private bool _jumpAimSet;
     private (double Time, float X, float H) _progress;
+    private System.Numerics.Vector2 _jumpedFrom;
 
     public Bot(LevelSim sim, Plan plan, Action<string>? trace = null, int startAt = 0)
     {
@@ -93,6 +94,7 @@ public sealed class Bot
         if (ground && Airborne && now - JumpedAt > 0.2)
         {
             (Airborne, Aim, Prey) = (false, null, null);
+            Trace($"landed, {Sim.X - _jumpedFrom.X:0.#} along and {Sim.H - _jumpedFrom.Y:0.#} up from the jump");
         }
         Steer = null;
         for (int guard = 0; Current != null && guard < 64; guard++)
@@ -103,6 +105,7 @@ public sealed class Bot
         if (Current is { } waiting && now - MoveStarted > waiting.Patience && waiting.Waits)
             Stuck = $"{waiting.Where}: \"{waiting.Text}\" waited {waiting.Patience:0} s for nothing";
         WatchProgress(now);
+        if (Current?.Drive(this) is { } own) return own;
 
         if (AutoStomp && ground && !Airborne && Prey == null && !JumpWanted && LetGoUntil <= now) LookForPrey();
 
@@ -114,6 +117,7 @@ public sealed class Bot
             JumpWanted = false;
             Airborne = true;
             JumpedAt = now;
+            _jumpedFrom = new System.Numerics.Vector2(Sim.X, Sim.H);
             if (_jumpAimSet) Aim = _jumpAim;
             _jumpAimSet = false;
             Trace(Prey != null ? $"jump onto {Prey.Name}" : Aim is { } a ? $"jump, aiming at x {a:0.#}" : "jump");
@@ -138,7 +142,7 @@ public sealed class Bot
     private void LookForPrey()
     {
         float dir = Hold < 0 ? -1 : 1;
-        foreach (var z in Sim.Runtime.FindAllByTag("enemy"))
+        foreach (var z in Zombies.Walkers(Sim.Runtime))
         {
             if (!Zombies.Alive(z)) continue;
             var d = z.Placement.Position2 - Sim.Position;

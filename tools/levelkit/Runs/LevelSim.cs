@@ -15,6 +15,7 @@ public sealed class LevelSim
     public const int Seed = 12345;
 
     private static readonly FieldInfo? GoalReachedField = typeof(mylevelcontrol).GetField("thistime", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? DyingField = typeof(GameManger).GetField("myfristtime", BindingFlags.Instance | BindingFlags.NonPublic);
 
     private readonly ReplayRecorder _recorder;
     private mylevelcontrol[] _goals = [];
@@ -70,13 +71,19 @@ public sealed class LevelSim
     public SceneObject? Ball { get; private set; }
     public CatControl? Cat { get; private set; }
     public PhysicsBody? Body { get; private set; }
+
+    /// <summary>The raycast runner of the "hlevel" scenes, when the player is one (then there is no ball controller).</summary>
+    public Player? Runner { get; private set; }
+
+    /// <summary>The side of the wall the runner last slid on: −1 left, 1 right.</summary>
+    public int RunnerWall { get; private set; } = 1;
     public GameManger? Manager => _manager;
 
     public Vector2 Position => Ball?.Placement.Position2 ?? Vector2.Zero;
     public float X => Position.X;
     public float H => Position.Y + MapHeight;
-    public Vector2 Velocity => Body?.Velocity ?? Vector2.Zero;
-    public bool OnGround => Cat?.istouchingground ?? false;
+    public Vector2 Velocity => Runner != null ? new Vector2(Runner.Velocity.X, Runner.Velocity.Y) : Body?.Velocity ?? Vector2.Zero;
+    public bool OnGround => Cat?.istouchingground ?? Runner?.Controller?.Below ?? false;
 
     /// <summary>The star count now, and the most it has been (the goal clears it).</summary>
     public int Stars => Runtime.Store.Get("star");
@@ -108,7 +115,11 @@ public sealed class LevelSim
         Ball = Runtime.FindByTag("p");
         Cat = Ball?.Get<CatControl>();
         Body = Ball?.Get<PhysicsBody>();
+        Runner = Ball?.Get<Player>();
     }
+
+    // A level without hearts (the runner's) shows its death only in the manager's death routine.
+    private bool Dying => _manager != null && DyingField?.GetValue(_manager) is true;
 
     /// <summary>Runs one frame with this input and keeps it.</summary>
     public void Step(InputFrame input)
@@ -120,19 +131,21 @@ public sealed class LevelSim
         Host.Frame();
         _recorder.CaptureFrame();
         FindBall();
+        if (Runner is { WallSliding: true }) RunnerWall = Runner.WallDirection;
         if (Stars > stars) Events.Add($"star {Stars}");
         MostStars = Math.Max(MostStars, Stars);
-        if (!Died && _manager?.h1 is { ActiveSelf: false })
+        if (!Died && (_manager?.h1 is { ActiveSelf: false } || Dying))
         {
             Died = true;
             DeathCause = Cause();
             Events.Add("died: " + DeathCause);
         }
-        else if (HeartsLost > lost) Events.Add($"lost a heart near {Nearest(e => e.Tag is "enemy" or "zom" or "bomb") ?? "something"}");
+        else if (HeartsLost > lost) Events.Add($"lost a heart near {Nearest(e => e.Tag is "zom" or "bomb") ?? "something"}");
         if (!GoalReached && _goals.Any(g => GoalReachedField?.GetValue(g) is true))
         {
             GoalReached = true;
             GoalTime = Time;
+            _starsLeftAtGoal = StarsLeft().ToList();
             Events.Add($"goal with {MostStars} stars");
         }
     }
@@ -151,7 +164,7 @@ public sealed class LevelSim
     /// <summary>What the ball touched when it died: the nearest hazard or enemy, else the pit it fell into.</summary>
     private string Cause()
     {
-        var near = Nearest(o => o.Tag is "hazard" or "enemy" or "zom" or "bomb" or "timercircle" || o.Tag.StartsWith("boss"));
+        var near = Nearest(o => o.Tag is "hazard" or "zom" or "bomb" or "timercircle" || o.Tag.StartsWith("boss"));
         return near ?? (H < 2 ? "fell off the bottom of the map" : "unknown");
     }
 
@@ -195,8 +208,10 @@ public sealed class LevelSim
         }
     }
 
-    /// <summary>Stars not taken yet: where a run that fell short could find more.</summary>
-    public IEnumerable<Vector2> StarsLeft() =>
+    private List<Vector2>? _starsLeftAtGoal;
+
+    /// <summary>Stars not taken when the ball reached the goal (or not taken yet): where a run that fell short could find more.</summary>
+    public IEnumerable<Vector2> StarsLeft() => _starsLeftAtGoal ??
         Runtime.FindAllByTag("star").Where(o => o.ActiveInHierarchy && !o.IsRemoved)
                .Select(o => new Vector2(o.Placement.Position.X, o.Placement.Position.Y + MapHeight));
 

@@ -1,33 +1,37 @@
-namespace Rollstar.App;
+using Rollstar.Platform.Input;
+
+namespace Rollstar.Platform.Core;
 
 /// <summary>
-/// What the window does after a scene fails to load: the message stays up for a few seconds (or
-/// until a key, button or click), then the player goes back to the level select ("menu2") when the
-/// build has it, else to the first scene of the list. Never back to the scene that just failed, so
-/// a broken fallback cannot bounce for ever: the message simply stays.
+/// What the game does after a scene fails to load, wherever the load was asked for: the world is
+/// left empty and the hosts show the reason (the window draws it, a headless run prints it); after
+/// a few seconds, or at once on a key, button or click, the player goes to <see cref="Preferred"/>
+/// (the level select) when the build has it, else to the first scene of the list. Never back to the
+/// scene that just failed, so a broken fallback cannot bounce for ever: the message simply stays.
+/// It runs inside the frame on game input and real frame time, so a replay takes the same way back.
 /// </summary>
 public sealed class SceneFallback
 {
-    public const string LevelSelect = "menu2";
-
     /// <summary>Seconds of real time the message stays before going back by itself.</summary>
     public float WaitSeconds { get; set; } = 4f;
 
     /// <summary>A press this soon after the failure is still the one that caused it: ignored.</summary>
     public float IgnorePressSeconds { get; set; } = 0.3f;
 
+    /// <summary>Where to go back to when the build has it (the game names its level select).</summary>
+    public string? Preferred { get; set; }
+
     private readonly Runtime _runtime;
     private string? _failed;
     private double _since = -1;
 
-    public SceneFallback(Runtime runtime)
-    {
-        _runtime = runtime;
-        runtime.Scenes.LoadFailed += (name, _) => _failed = name;
-    }
+    internal SceneFallback(Runtime runtime) => _runtime = runtime;
 
     /// <summary>The scene that failed last (null before any failure).</summary>
     public string? FailedScene => _failed;
+
+    /// <summary>Runs when the fallback scene was loaded after a failure (its name).</summary>
+    public event Action<string>? WentBack;
 
     /// <summary>True while the world is empty because a load failed.</summary>
     public bool Showing => _runtime.Scenes.Current == null && _runtime.Scenes.LastError != null;
@@ -37,15 +41,17 @@ public sealed class SceneFallback
         ? Math.Max(0, WaitSeconds - (_runtime.Clock.RealTime - _since))
         : null;
 
-    /// <summary>Where to go back to: the level select if the build has it, else the first scene; never the one that failed.</summary>
+    /// <summary>Where to go back to: the preferred scene if the build has it, else the first scene; never the one that failed.</summary>
     public string? Target()
     {
         var scenes = _runtime.Scenes;
-        string? to = scenes.Exists(LevelSelect) ? LevelSelect : scenes.List.Count > 0 ? scenes.List[0] : null;
+        string? to = Preferred != null && scenes.Exists(Preferred) ? Preferred : scenes.List.Count > 0 ? scenes.List[0] : null;
         return to == _failed ? null : to;
     }
 
-    /// <summary>Call after every frame; loads the fallback scene when it is time. Returns the scene it went to.</summary>
+    internal void Failed(string scene) => _failed = scene;
+
+    /// <summary>Called at the end of every frame; loads the fallback scene when it is time. Returns the scene it went to.</summary>
     public string? Update()
     {
         if (!Showing)
@@ -65,7 +71,8 @@ public sealed class SceneFallback
         if (target == null) return null;
         _since = -1;
         _runtime.Log.Line($"going back to \"{target}\" after \"{_failed}\" failed to load");
-        _runtime.Scenes.LoadNow(target);
+        if (!_runtime.Scenes.LoadNow(target)) return null;
+        WentBack?.Invoke(target);
         return target;
     }
 

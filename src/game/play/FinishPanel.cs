@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Rollstar.Game;
+
+/// <summary>
+/// The panel the player sees at the goal: the level's name, the rating this run earned as three
+/// stars (lit one after another) and the stars collected. The level manager shows it as the goal
+/// is reached; it stays up through the end routine's fade, so the timings of the goal are unchanged.
+/// </summary>
+public class FinishPanel : Behaviour
+{
+    public UiImage? star1, star2, star3;
+    public Label? levelname;
+    public Label? starcount;
+
+    // Seconds before the first lit star pops in, and between the next ones.
+    public float firstpop = 0.35f;
+    public float betweenpops = 0.25f;
+
+    private int rating;
+
+    /// <summary>Shows the panel for a run that reached the goal with these stars and this rating (0 to 3).</summary>
+    public void Show(string levelnumber, int stars, int earned)
+    {
+        rating = Math.Clamp(earned, 0, 3);
+        Object.SetActive(true);
+        if (levelname != null) levelname.Text = Title(levelnumber);
+        if (starcount != null) starcount.Text = stars == 1 ? "1 star" : stars.ToString(CultureInfo.InvariantCulture) + " stars";
+        var slots = Slots();
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i] != null) slots[i]!.Picture = "star.empty";
+        Object.Get<Tween>()?.ScaleIn();
+        if (IsLive) StartRoutine(Pop());
+    }
+
+    // The earned stars light up one by one, each with a little pop.
+    private IEnumerable<Wait> Pop()
+    {
+        var slots = Slots();
+        yield return Wait.For(firstpop);
+        for (int i = 0; i < rating; i++)
+        {
+            var slot = slots[i];
+            if (slot != null)
+            {
+                slot.Picture = "star";
+                slot.Object.Get<Tween>()?.ScaleIn();
+            }
+            if (i + 1 < rating) yield return Wait.For(betweenpops);
+        }
+    }
+
+    private UiImage?[] Slots() => [star1, star2, star3];
+
+    /// <summary>"level12" reads "Level 12", the runner's "hlevel12" "Bonus 12"; any other key as it stands.</summary>
+    public static string Title(string levelnumber)
+    {
+        if (levelnumber.StartsWith("hlevel", StringComparison.Ordinal) && levelnumber.Length > 6
+            && int.TryParse(levelnumber.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int b))
+            return "Bonus " + b.ToString(CultureInfo.InvariantCulture);
+        if (levelnumber.StartsWith("level", StringComparison.Ordinal) && levelnumber.Length > 5
+            && int.TryParse(levelnumber.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            return "Level " + n.ToString(CultureInfo.InvariantCulture);
+        return levelnumber;
+    }
+}
