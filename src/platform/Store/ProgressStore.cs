@@ -99,6 +99,8 @@ public sealed class ProgressStore
     /// <summary>Hands the values to the writer if anything changed, and returns at once.</summary>
     public void Flush()
     {
+        // a write that failed is tried again now (quitting after the disk has room again, say)
+        if (_writer != null && _writer.TakeFailure()) _dirty = true;
         if (!_dirty || _writer == null || LeftAlone != null) return;
         _dirty = false;
         _writer.Submit(_values.ToArray());

@@ -82,8 +82,8 @@ internal sealed class SaveWriter
                 _next = null;
             }
             bool ok = Write(snapshot);
-            if (!ok)
-                lock (_lock) _failed = true;
+            // a later write that worked holds everything the failed one had
+            lock (_lock) _failed = !ok;
         }
     }
 
