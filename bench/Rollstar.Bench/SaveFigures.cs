@@ -35,7 +35,7 @@ public static class SaveFigures
                 int collections = GC.CollectionCount(0);
                 for (int i = 0; i < frames; i++)
                 {
-                    store.Set("key" + (i % keys), i);
+                    store.Set("key" + (i % keys), -1 - i); // a new value, so every flush has something to write
                     sw.Restart();
                     store.Flush();
                     flush.Add(sw.Elapsed.TotalMilliseconds);

@@ -8,7 +8,9 @@ namespace Rollstar.Bench;
 /// dies and comes back, reaches the goal and starts over, with lives topped up so the level is
 /// never left for the menus. Every 10,000 frames the objects in the scene and the memory in use
 /// (after a full collection) are noted; what matters is their growth per 10,000 frames between
-/// the second half of the run (after pools and caches have grown): it should be nothing.
+/// the second half of the run (after pools and caches have grown): it should be nothing. In a short
+/// run the debug log's list of recent lines (at most 500) may still be filling: levels whose
+/// behaviours log at every start show that as growth until it is full.
 ///   dotnet run --project bench/Rollstar.Bench -c Release -- soak [frames per level] [level]
 /// </summary>
 public static class SoakFigures
