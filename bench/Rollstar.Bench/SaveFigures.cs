@@ -19,7 +19,7 @@ public static class SaveFigures
             {
                 var store = new ProgressStore(folder, null);
                 for (int i = 0; i < keys; i++) store.Set("key" + i, i);
-                store.FlushAndWait();
+                store.Flush();
                 var rt = new Runtime(store, new DebugLog(null, toConsole: false));
                 rt.Scenes.Register("s", _ => { });
                 rt.Scenes.LoadNow("s");
@@ -27,7 +27,7 @@ public static class SaveFigures
 
                 // warm up until the code is compiled for good, then flush in every frame: the worst and the typical frame
                 var warm = Stopwatch.StartNew();
-                for (int i = 0; i < 300 || warm.Elapsed.TotalSeconds < 2; i++) { store.Set("key0", -i); store.Flush(); host.Frame(); store.WaitForWrites(); }
+                for (int i = 0; i < 300 || warm.Elapsed.TotalSeconds < 2; i++) { store.Set("key0", -i); store.FlushBehind(); host.Frame(); store.WaitForWrites(); }
                 int frames = keys > 10_000 ? 200 : 2000;
                 var flush = new List<double>(frames);
                 var frame = new List<double>(frames);
@@ -37,7 +37,7 @@ public static class SaveFigures
                 {
                     store.Set("key" + (i % keys), -1 - i); // a new value, so every flush has something to write
                     sw.Restart();
-                    store.Flush();
+                    store.FlushBehind();
                     flush.Add(sw.Elapsed.TotalMilliseconds);
                     sw.Restart();
                     host.Frame();
@@ -50,7 +50,7 @@ public static class SaveFigures
                 {
                     store.Set("key1", i);
                     sw.Restart();
-                    store.FlushAndWait();
+                    store.Flush();
                     write.Add(sw.Elapsed.TotalMilliseconds);
                 }
                 flush.Sort();

@@ -17,6 +17,7 @@ public static class AppCommands
     [
         ValidateCommand.Create,
         MapCommand.Create,
+        IconCommand.Create,
     ];
 
     /// <summary>Echoes the diagnostic log lines to the terminal; taken by every command.</summary>

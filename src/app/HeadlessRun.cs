@@ -25,7 +25,7 @@ public static class HeadlessRun
             Console.Error.WriteLine($"rollstar: {e.Message}");
             return 2;
         }
-        var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options);
+        var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options, folder);
         var host = new HeadlessHost(runtime) { Script = script };
         var scene = AppRuntime.StartScene(runtime, options);
         if (scene == null)
@@ -51,8 +51,9 @@ public static class HeadlessRun
                 Tell(store);
             }
         }
-        store.FlushAndWait();
+        store.Flush();
         Tell(store);
+        AppRuntime.Finish(runtime);
         // kept even when a scene failed: replaying it shows how the failure came about
         if (recorder != null && !AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
         if (code != 0) return code;

@@ -58,7 +58,7 @@ public sealed class ReplayCommandTests : IDisposable
     {
         var store = new ProgressStore(DataDir, null);
         store.Set(key, value);
-        store.FlushAndWait();
+        store.Flush();
     }
 
     [Fact]

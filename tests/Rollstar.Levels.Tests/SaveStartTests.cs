@@ -131,7 +131,7 @@ public sealed class SaveStartTests : IDisposable
         var data = disk.Folder;
         var store = new ProgressStore(data, null);
         for (int i = 1; i <= 30; i++) store.Set("level" + i, 3);
-        store.FlushAndWait();
+        store.Flush();
         var main = Path.Combine(data, ProgressStore.FileName);
         var before = File.ReadAllBytes(main);
         disk.Fill();

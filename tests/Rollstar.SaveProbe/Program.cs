@@ -25,7 +25,7 @@ for (int i = n + 1; ; i++)
 {
     store.Set("n", i);
     store.Set("k" + (i % SaveProbeKeys.Rolling), i);
-    store.FlushAndWait();
+    store.Flush();
     Console.WriteLine($"saved {i}");
 }
 

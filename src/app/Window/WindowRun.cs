@@ -35,6 +35,9 @@ public static class WindowRun
         startup.Step("pictures started");
 
         using var log = new DebugLog(unsaved == null ? folder : null, options.Verbose);
+        // the player's settings, read first: they say where the window goes (a replay plays on its own,
+        // and a folder that cannot hold a save holds no settings either)
+        var settings = replay != null || unsaved != null ? new SettingsStore() : new SettingsStore(folder, log);
         // the runtime needs no window: it is built on another thread while this one opens the window
         var building = Task.Run(() =>
         {
@@ -46,13 +49,13 @@ public static class WindowRun
             else
                 try { store = new ProgressStore(folder, log); }
                 catch (ProgressUnavailableException e) { unsaved = e.Message; store = Unsaved(log, unsaved); }
-            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
+            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options, replay != null || unsaved != null ? null : folder, settings);
             startup.Beside("store and runtime", took.Elapsed);
             return (store, built);
         });
 
         TextFont font;
-        try { font = WindowHost.OpenWindow(hidden: options.Screenshot != null, startup); }
+        try { font = WindowHost.OpenWindow(hidden: options.Screenshot != null, startup, replay != null ? null : WindowPlace.Read(settings)); }
         catch (Exception e)
         {
             pictures.Dispose();
@@ -93,7 +96,8 @@ public static class WindowRun
             }
             finally
             {
-                store.FlushAndWait();
+                store.Flush();
+                AppRuntime.Finish(runtime);
             }
 
             void Stop(PosixSignalContext context)
@@ -188,7 +192,7 @@ public static class WindowRun
         // frames without drawing outrun the disk: the picture shows what the writes of those frames told
         runtime.Store.WaitForWrites();
         bool ok = host.SaveScreenshot(options.Screenshot!);
-        runtime.Store.FlushAndWait();
+        runtime.Store.Flush();
         if (!ok)
         {
             Console.Error.WriteLine($"rollstar: could not write {options.Screenshot}");

@@ -93,11 +93,14 @@ public sealed class ProgressStore
         if (_writer != null && _writer.TakeFailure()) _dirty = true;
         if (!_dirty || realTime - _lastFlush < 1.0) return;
         _lastFlush = realTime;
-        Flush();
+        FlushBehind();
     }
 
-    /// <summary>Hands the values to the writer if anything changed, and returns at once.</summary>
-    public void Flush()
+    /// <summary>
+    /// Hands the values to the writer if anything changed, and returns at once: the frame's way to
+    /// save (scene loads, pause, once a second). <see cref="Flush"/> also waits for the disk.
+    /// </summary>
+    public void FlushBehind()
     {
         // a write that failed is tried again now (quitting after the disk has room again, say)
         if (_writer != null && _writer.TakeFailure()) _dirty = true;
@@ -109,10 +112,10 @@ public sealed class ProgressStore
     /// <summary>Waits until every value handed over is on the disk (or failed to get there).</summary>
     public bool WaitForWrites() => _writer == null || _writer.WaitIdle(QuitWait);
 
-    /// <summary>Flushes and waits for the write: for quitting, and for tests that read the file next.</summary>
-    public void FlushAndWait()
+    /// <summary>Writes the values now if anything changed and waits until they are on the disk (or failed to get there): for quitting, tools and tests.</summary>
+    public void Flush()
     {
-        Flush();
+        FlushBehind();
         if (!WaitForWrites()) _log?.Line($"progress: the last save to {FilePath} did not finish within {QuitWait.TotalSeconds:0} s");
     }
 
@@ -155,7 +158,7 @@ public sealed class ProgressStore
             _log?.Line($"progress file was damaged ({parsed.Reason}); kept it as {Path.GetFileName(aside)} and restored the backup");
             Tell($"The save was damaged, so the one before it was restored. The damaged file is kept as {Path.GetFileName(aside)}.");
             _dirty = true;
-            Flush();
+            FlushBehind();
         }
         else
         {

@@ -30,12 +30,12 @@ public sealed class DamagedSaveFaults : IDisposable
         for (int level = 1; level <= 40; level++) store.Set("level" + level, 1 + level % 3);
         foreach (var (k, v) in new[] { ("totallives", 5), ("selection", 3), ("levelselection", 4), ("tovrin", 1), ("mmute", 1), ("star", 0), ("checkpointvalue", 0), ("counterc1", 0), ("life1", 3), ("leftforce", 1), ("rightforce", 0) })
             store.Set(k, v);
-        store.FlushAndWait();
+        store.Flush();
         var older = store.All.ToDictionary(kv => kv.Key, kv => kv.Value);
         store.Set("level41", 2);
         store.Set("totalstarnew", 83);
         store.Set("ins1", 1);
-        store.FlushAndWait();
+        store.Flush();
         var main = Path.Combine(folder, ProgressStore.FileName);
         var values = store.All.ToDictionary(kv => kv.Key, kv => kv.Value);
         var result = (File.ReadAllBytes(main), values, File.ReadAllBytes(main + ".bak"), older);

@@ -135,7 +135,7 @@ public sealed class KillFaults : IDisposable
             var seeded = new ProgressStore(folder, null);
             for (int level = 1; level <= 120; level++) seeded.Set("level" + level, 1 + level % 3);
             seeded.Set("selection", 2);
-            seeded.FlushAndWait();
+            seeded.Flush();
             for (int k = worker; k < kills; k += workers)
             {
                 var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -37,7 +37,7 @@ public sealed class ProgressStoreTests : IDisposable
         a.Set("Level1", 7); // keys are case-sensitive
         a.Set("max", int.MaxValue);
         a.Set("min", int.MinValue);
-        a.FlushAndWait();
+        a.Flush();
         var b = Open();
         Assert.Equal(3, b.Get("level1"));
         Assert.Equal(-1, b.Get("totallives"));
@@ -80,7 +80,7 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
         s.Set("level2", 1);
-        s.FlushAndWait();
+        s.Flush();
         Assert.Equal(1, Open().Get("level2"));
     }
 
@@ -110,9 +110,9 @@ public sealed class ProgressStoreTests : IDisposable
     {
         var s = Open();
         s.Set("level1", 1);
-        s.FlushAndWait();
+        s.Flush();
         s.Set("level1", 2);
-        s.FlushAndWait(); // level1 = 1 is the backup now
+        s.Flush(); // level1 = 1 is the backup now
         File.WriteAllBytes(MainFile, content);
         var t = Open();
         Assert.True(1 == t.Get("level1"), what);
@@ -130,7 +130,7 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Equal((3, 2), (s.Get("level1"), s.Get("selection")));
         Assert.Null(s.LeftAlone);
         s.Set("level2", 1);
-        s.FlushAndWait(); // and is written in the new form from then on
+        s.Flush(); // and is written in the new form from then on
         Assert.Contains("\"checksum\"", File.ReadAllText(MainFile));
         Assert.Equal(3, Open().Get("level1"));
     }
@@ -158,7 +158,7 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Contains("newer version", s.LeftAlone);
         Assert.Contains("newer version", Assert.Single(s.TakeNotices()));
         s.Set("level1", 1);
-        s.FlushAndWait();
+        s.Flush();
         s.Tick(100);
         s.WaitForWrites();
         Assert.Equal(1, s.Get("level1")); // play goes on in memory
@@ -171,9 +171,9 @@ public sealed class ProgressStoreTests : IDisposable
     {
         var s = Open();
         s.Set("level1", 2);
-        s.FlushAndWait();
+        s.Flush();
         s.Set("level1", 3);
-        s.FlushAndWait(); // the file with 2 is now the backup
+        s.Flush(); // the file with 2 is now the backup
         File.WriteAllText(MainFile, "{ broken");
         var t = Open();
         Assert.Equal(2, t.Get("level1"));
@@ -185,13 +185,13 @@ public sealed class ProgressStoreTests : IDisposable
     {
         var s = Open();
         s.Set("level1", 1);
-        s.FlushAndWait();
+        s.Flush();
         // What a crash mid-flush leaves: a half-written temp file beside the good one.
         File.WriteAllText(MainFile + ".tmp", "{\"version\":1,\"val");
         Assert.Equal(1, Open().Get("level1"));
         // And a crash between the two renames of a replace leaves only the backup.
         s.Set("level1", 2);
-        s.FlushAndWait();
+        s.Flush();
         File.Move(MainFile, MainFile + ".bak", overwrite: true);
         Assert.Equal(2, Open().Get("level1"));
     }
@@ -201,7 +201,7 @@ public sealed class ProgressStoreTests : IDisposable
     {
         var s = new ProgressStore();
         s.Set("a", 1);
-        s.FlushAndWait();
+        s.Flush();
         Assert.Equal(1, s.Get("a"));
         Assert.Null(s.FilePath);
     }

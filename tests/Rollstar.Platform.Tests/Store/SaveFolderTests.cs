@@ -73,7 +73,7 @@ public sealed class SaveFolderTests : IDisposable
         Assert.Contains("it is a folder", s.LeftAlone);
         Assert.Single(s.TakeNotices());
         s.Set("level1", 3);
-        s.FlushAndWait();
+        s.Flush();
         Assert.True(Directory.Exists(MainFile));
         Assert.Empty(s.TakeNotices());
     }
@@ -126,7 +126,7 @@ public sealed class SaveFolderTests : IDisposable
         Assert.Equal(2, s.Get("level1")); // played from the backup, in memory
         Assert.Single(s.TakeNotices());
         s.Set("level1", 3);
-        s.FlushAndWait();
+        s.Flush();
         var left = new FileInfo(MainFile);
         if (kind == "endless device") Assert.Equal("/dev/zero", left.LinkTarget);
         else Assert.Equal(kind == "huge file" ? SaveFile.MaxBytes + 1 : 0, left.Length);
@@ -144,7 +144,7 @@ public sealed class SaveFolderTests : IDisposable
         Assert.Contains("cannot be read", Assert.Single(s.TakeNotices()));
         Assert.Contains(_log.Recent, l => l.Contains("cannot be read") && l.Contains("left as it is"));
         s.Set("level2", 1);
-        s.FlushAndWait();
+        s.Flush();
         s.Tick(50);
         s.WaitForWrites();
         Assert.Equal(1, s.Get("level2"));
@@ -161,7 +161,7 @@ public sealed class SaveFolderTests : IDisposable
         var s = Open();
         Assert.Contains("cannot be read", s.LeftAlone);
         s.Set("level1", 1);
-        s.FlushAndWait();
+        s.Flush();
         File.SetUnixFileMode(MainFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(3, SaveFile.Read(File.ReadAllBytes(MainFile)).Values["level1"]);
         Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
@@ -174,7 +174,7 @@ public sealed class SaveFolderTests : IDisposable
         var log = new DebugLog(disk.Folder, toConsole: false);
         var s = new ProgressStore(disk.Folder, log);
         for (int i = 1; i <= 120; i++) s.Set("level" + i, i % 4);
-        s.FlushAndWait();
+        s.Flush();
         var main = Path.Combine(disk.Folder, ProgressStore.FileName);
         var before = File.ReadAllBytes(main);
         log.Line("before the disk is full");
@@ -191,7 +191,7 @@ public sealed class SaveFolderTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(main));
         Assert.False(File.Exists(main + ".tmp"));
         Assert.False(log.WritesFile);
-        s.FlushAndWait();
+        s.Flush();
         log.Dispose(); // would throw on the full disk before
     }
 }

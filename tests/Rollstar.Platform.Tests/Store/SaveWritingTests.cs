@@ -25,16 +25,16 @@ public sealed class SaveWritingTests : IDisposable
         var disk = new FakeDisk { Gate = new ManualResetEventSlim(false) };
         var store = new ProgressStore(_dir, _log, disk);
         store.Set("star", 1);
-        store.Flush();                   // the worker takes these and is held at the disk
+        store.FlushBehind();             // the worker takes these and is held at the disk
         Assert.True(disk.Entered.Wait(5000));
         store.Set("star", 2);
-        store.Flush();                   // waits behind it...
+        store.FlushBehind();             // waits behind it...
         store.Set("star", 3);
-        store.Flush();                   // ...and is replaced by this one
+        store.FlushBehind();             // ...and is replaced by this one
         Assert.False(File.Exists(MainFile)); // every flush came back while the disk still held the first write
 
         disk.Gate.Set();
-        store.FlushAndWait();
+        store.Flush();
         Assert.Equal(1, disk.MostAtOnce);
         Assert.Equal(2, disk.Written.Count);
         Assert.Contains("\"star\": 1", Text(disk.Written[0]));
@@ -48,9 +48,9 @@ public sealed class SaveWritingTests : IDisposable
         var disk = new FakeDisk();
         var store = new ProgressStore(_dir, _log, disk);
         store.Set("level1", 3);
-        store.FlushAndWait();
+        store.Flush();
         store.Set("level1", 2);
-        store.FlushAndWait();
+        store.Flush();
         var writes = disk.Ops.Where(o => !o.StartsWith("read")).ToList();
         var folder = Path.GetFileName(_dir);
         Assert.Equal(["write progress.json.tmp", "replace progress.json", $"sync {folder}", "write progress.json.tmp", "replace progress.json", $"sync {folder}"], writes);
@@ -73,7 +73,7 @@ public sealed class SaveWritingTests : IDisposable
         var disk = new FakeDisk();
         var store = new ProgressStore(_dir, _log, disk);
         store.Set("level1", 1);
-        store.FlushAndWait();
+        store.Flush();
         var before = File.ReadAllBytes(MainFile);
 
         bool broken = true;
@@ -119,8 +119,8 @@ public sealed class SaveWritingTests : IDisposable
         var disk = new FakeDisk { Gate = new ManualResetEventSlim(false) };
         var store = new ProgressStore(_dir, _log, disk);
         store.Set("totallives", 4);
-        store.Flush();
-        var quit = new Thread(store.FlushAndWait);
+        store.FlushBehind();
+        var quit = new Thread(store.Flush);
         quit.Start();
         Assert.False(quit.Join(200));
         disk.Gate.Set();
