@@ -129,7 +129,7 @@ public sealed class ProgressStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ProgressUnavailableException(folder, "the folder cannot be made: " + e.Message);
+            throw new ProgressUnavailableException(folder, "the folder cannot be made: " + e.Message.TrimEnd('.'));
         }
     }
 
@@ -196,7 +196,7 @@ public sealed class ProgressStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new ProgressUnavailableException(_folder!, $"{FileName} is damaged ({why}) and cannot be set aside: {e.Message}");
+                throw new ProgressUnavailableException(_folder!, $"{FileName} is damaged ({why}) and cannot be set aside: {e.Message.TrimEnd('.')}");
             }
         }
     }
