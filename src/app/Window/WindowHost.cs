@@ -109,6 +109,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Each drawn frame's time and allocations, from one to the next (--stats).</summary>
     public FrameStats? Stats { get; set; }
 
+    /// <summary>Messages for the player over the game: what the progress store has to say, and the start-up's own.</summary>
+    public NoticeBoard Notices { get; } = new();
+
     /// <summary>Off: frames run with the input as it stands (screenshots must not depend on the mouse).</summary>
     public bool SampleDevices { get; set; } = true;
 
@@ -224,6 +227,13 @@ public sealed class WindowHost : IDisposable
         Runtime.RunFrame(frameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
+        TakeNotices();
+    }
+
+    // what the store has to tell the player comes from its writer thread, whenever a write ends
+    private void TakeNotices()
+    {
+        foreach (var notice in Runtime.Store.TakeNotices()) Notices.Post(notice, Runtime.Clock.RealTime);
     }
 
     // Raylib's own frame time is taken when a frame is shown; a skipped frame shows nothing.
@@ -345,6 +355,12 @@ public sealed class WindowHost : IDisposable
         _recorder.Begin();
         _drawer.Draw(Runtime, _recorder);
         DrawLoadError(_recorder);
+        TakeNotices();
+        if (Notices.Showing(Runtime.Clock.RealTime).Count > 0)
+        {
+            _recorder.BeginScreen();
+            Notices.Draw(_recorder, Runtime.Clock.RealTime);
+        }
     }
 
     /// <summary>Renders one frame at exactly 1280 × 720 and writes it as a PNG.</summary>
@@ -407,17 +423,7 @@ public sealed class WindowHost : IDisposable
                 new Vector2(640, 235), 22, new Color(0.8f, 0.85f, 1f), TextAlign.Center);
     }
 
-    private static IEnumerable<string> Wrap(string text, int width)
-    {
-        var words = text.Split(' ');
-        var line = "";
-        foreach (var w in words)
-        {
-            if (line.Length > 0 && line.Length + 1 + w.Length > width) { yield return line; line = w; }
-            else line = line.Length == 0 ? w : line + " " + w;
-        }
-        if (line.Length > 0) yield return line;
-    }
+    private static IEnumerable<string> Wrap(string text, int width) => NoticeBoard.Wrap(text, width);
 
     public void Dispose()
     {
