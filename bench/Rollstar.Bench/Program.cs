@@ -11,6 +11,7 @@ var all = new (string Name, Action Run)[]
     ("play", PlayFigures.Run),
     ("desert", DesertFigures.Run),
     ("runs", RunFigures.Run),
+    ("mechanisms", MechanismLevelFigures.Run),
     ("world1", WorldOneFigures.Run),
     ("runner", RunnerFigures.Run),
 };

@@ -15,6 +15,8 @@ public static class GamePictures
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);
+        MechanismPictures.Register(lib);
+        ScrollPictures.Register(lib);
         PadPictures.Register(lib);
         MoverPictures.Register(lib);
         WheelPictures.Register(lib);
