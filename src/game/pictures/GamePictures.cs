@@ -27,6 +27,8 @@ public static class GamePictures
         ColourZombiePictures.Register(lib);
         ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
+        BossPictures.Register(lib);
+        WalkingBossPictures.Register(lib);
         return lib;
     }
 }

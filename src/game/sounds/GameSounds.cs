@@ -21,6 +21,7 @@ public static class GameSounds
         foreach (var (name, recipe) in PadAndWheelSounds.All) lib.Add(name, recipe);
         foreach (var (name, recipe) in GateSounds.All) lib.Add(name, recipe);
         foreach (var (name, recipe) in RunnerSounds.All) lib.Add(name, recipe);
+        foreach (var (name, recipe) in BossSounds.All) lib.Add(name, recipe);
         foreach (var song in MusicScores.All) lib.Add(song);
         return lib;
     }
