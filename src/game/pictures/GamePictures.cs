@@ -29,6 +29,8 @@ public static class GamePictures
         RunnerPictures.Register(lib);
         BossPictures.Register(lib);
         WalkingBossPictures.Register(lib);
+        GuardedBossPictures.Register(lib);
+        ThornbackPictures.Register(lib);
         return lib;
     }
 }

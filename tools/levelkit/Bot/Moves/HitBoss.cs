@@ -3,7 +3,7 @@ using Rollstar.Game;
 namespace Rollstar.LevelKit;
 
 [Move("hitboss", "WHO [N] [from X1 X2]",
-      "fight a boss (by name): jump onto it each time the ball stands within reach, until it has taken N more hits (all it takes: until its defeat); with from, wait between x X1 and X2 for it to come")]
+      "fight a boss (by name): jump onto it each time the ball stands within reach (a switch-guarded one: once its gate is open), until it has taken N more hits (all it takes: until its defeat); with from, wait between x X1 and X2 for it to come")]
 public sealed class HitBoss : BotMove
 {
     private readonly string _who;
@@ -36,7 +36,12 @@ public sealed class HitBoss : BotMove
 
     public override bool Step(Bot bot)
     {
-        if (_boss == null || _boss.Object.IsRemoved || _boss.Defeated || _boss.HitsTaken >= _target) return true;
+        if (_boss == null || _boss.Object.IsRemoved || _boss.Defeated || _boss.HitsTaken >= _target)
+        {
+            // off the boss: the moves after this one steer the ball's flight from here
+            if (bot.Prey == _boss?.Object) bot.Prey = null;
+            return true;
+        }
         var sim = bot.Sim;
         bot.Hold = 0;
         if (bot.Airborne || bot.JumpWanted) return false;
@@ -48,6 +53,11 @@ public sealed class HitBoss : BotMove
             // wait where told, a little aside, for the boss to come
             float wait = Math.Clamp(sim.X, _from!.Value, _to!.Value);
             bot.Steer = Math.Clamp(0.7f * (wait - sim.X) - 0.45f * sim.Velocity.X, -1, 1);
+            return false;
+        }
+        if (_boss is GatedBoss { rgoff: 0 })
+        {
+            bot.Steer = Math.Clamp(-0.45f * sim.Velocity.X, -1, 1); // hold still until the gate opens
             return false;
         }
         if (sim.OnGround && dist < 4.5f)
