@@ -14,6 +14,7 @@ var all = new (string Name, Action Run)[]
     ("mechanisms", MechanismLevelFigures.Run),
     ("world1", WorldOneFigures.Run),
     ("runner", RunnerFigures.Run),
+    ("ghost", GhostFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 if (args.Length > 1 || (args.Length == 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))

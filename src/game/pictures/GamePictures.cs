@@ -27,6 +27,7 @@ public static class GamePictures
         ColourZombiePictures.Register(lib);
         ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
+        DesktopPictures.Register(lib);
         BossPictures.Register(lib);
         WalkingBossPictures.Register(lib);
         GuardedBossPictures.Register(lib);
