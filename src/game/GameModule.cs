@@ -8,6 +8,7 @@ public static class GameModule
         var sounds = GameSounds.Library;
         if (runtime.Service<AudioSystem>() is { } audio) audio.Library = sounds;
         runtime.SetService(UiPictures.Theme);
+        if (runtime.Service<PhysicsWorld>() is { } physics) Layers.ApplyMatrix(physics.Layers);
         var scenesFile = AssetPaths.Of("scenes.json");
         runtime.Scenes.ReadList(scenesFile);
         LevelData.Install(runtime, AssetPaths.Root, TypeRegistry.For(typeof(GameModule).Assembly),

@@ -73,6 +73,11 @@ internal sealed class PrefabBuilder : LevelBuilder
                     BuildNode(node, "", isFileRoot: false)?.SetParent(container, keepWorld: false);
         }
         ApplyPending();
+        foreach (var child in container.Placement.Children)
+        {
+            var o = child.Object;
+            if (o != levelObject) RequiredSettings.Check(o, (field, message) => Problem(o.Name, field, message));
+        }
         return container;
     }
 

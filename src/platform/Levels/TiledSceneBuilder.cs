@@ -79,6 +79,9 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
             BindProperties(target, id, name, where, props);
         }
         _current = null;
+        // only now is every reference the map gives bound
+        foreach (var (target, id, name, _, _) in _pending)
+            if (id != null) RequiredSettings.Check(target, (field, message) => Problem(id, name, field, message));
         return container;
     }
 
