@@ -10,6 +10,7 @@ var all = new (string Name, Action Run)[]
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
     ("runs", RunFigures.Run),
+    ("runner", RunnerFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 if (args.Length > 1 || (args.Length == 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))

@@ -14,6 +14,7 @@ public static class AppRuntime
         GameModule.Install(runtime);
         DemoScene.Register(runtime);
         if (options.ShowAdPlaces) AdPlaceholders.Install(runtime);
+        if (options.Watch) LevelWatch.Install(runtime);
         return runtime;
     }
 

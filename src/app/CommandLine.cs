@@ -16,6 +16,7 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
     public bool ShowAdPlaces { get; init; }
+    public bool Watch { get; init; }
 
     /// <summary>Diagnostic log lines are echoed to the terminal as well as written to the log.</summary>
     public bool Verbose { get; init; }

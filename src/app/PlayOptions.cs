@@ -17,8 +17,9 @@ public static class PlayOptions
     public static readonly Option<string?> Screenshot = AppCommands.File("--screenshot", "Render a frame (--frame N, default 60) to this PNG and exit; needs a display");
     public static readonly Option<int?> Frame = AppCommands.Count("--frame", "The game frame --screenshot renders (default 60)", min: 1);
     public static readonly Option<bool> ShowAdPlaces = new("--show-ad-places") { Description = "Draw labelled frames where the adverts would be" };
+    public static readonly Option<bool> Watch = new("--watch") { Description = "Load the level again, in place, whenever its map or a prefab it uses is saved; a broken save shows its problems over the game" };
 
-    private static readonly Option[] All = [Headless, Scene, Frames, DataDir, Record, Replay, Screenshot, Frame, ShowAdPlaces];
+    private static readonly Option[] All = [Headless, Scene, Frames, DataDir, Record, Replay, Screenshot, Frame, ShowAdPlaces, Watch];
 
     public static void AddTo(RootCommand root)
     {
@@ -40,6 +41,8 @@ public static class PlayOptions
         if (has(Frames) && has(Screenshot)) yield return "--frames cannot be used with --screenshot; --frame N picks the frame to render";
         if (has(Record) && has(Replay)) yield return "--record and --replay cannot be used together";
         if (has(Record) && has(Screenshot)) yield return "--record cannot be used with --screenshot (a screenshot plays no frames of its own to keep)";
+        if (has(Watch) && has(Replay)) yield return "--watch loads the level again when it changes; a replay plays the level it was recorded on";
+        if (has(Watch) && has(Screenshot)) yield return "--watch cannot be used with --screenshot: a screenshot plays no longer than its frame";
     }
 
     /// <summary>The play options named on the command line (verbs refuse them).</summary>
@@ -57,6 +60,7 @@ public static class PlayOptions
         Screenshot = parsed.GetValue(Screenshot),
         ScreenshotFrame = parsed.GetValue(Frame) ?? 60,
         ShowAdPlaces = parsed.GetValue(ShowAdPlaces),
+        Watch = parsed.GetValue(Watch),
         Verbose = parsed.GetValue(AppCommands.Verbose),
     };
 

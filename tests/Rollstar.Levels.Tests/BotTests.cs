@@ -86,7 +86,7 @@ public sealed class BotTests
 
     public static TheoryData<string, string> BadPlans => new()
     {
-        { "at 10 leap", "kit.plan:1: no move \"leap\" (the moves: at, autostomp," },
+        { "at 10 fly", "kit.plan:1: no move \"fly\" (the moves: at, autostomp," },
         { "roll", "kit.plan:1: roll: needs the input" },
         { "\n\nat ten jump", "kit.plan:3: at: \"ten\" is not a number (an x) (usage: at X)" },
         { "until lift", "kit.plan:1: until: a condition (usage: until WHO near X" },

@@ -36,6 +36,8 @@ public sealed class CommandLineTests : IDisposable
         { "map clevel1", "'OUT.png' missing" },
         { "map clevel1 a.png --scale 0", "--scale takes a number from 1 to 128" },
         { "map clevel1 a.png --headless", "'--headless'" },
+        { "--watch --replay a.replay", "--watch loads the level again when it changes" },
+        { "--watch --screenshot a.png", "--watch cannot be used with --screenshot" },
     };
 
     private string[] Args(string line) => line.Split(' ').Select(a => a == "DIR" ? _dir : a).ToArray();

@@ -27,6 +27,7 @@ public sealed class LevelRun
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
     public ProgressStore Store => Runtime.Store;
+    public AudioSystem Audio => Runtime.Service<AudioSystem>()!;
 
     /// <summary>Scenes asked for after the first load, in order (a missing one too).</summary>
     public List<string> Requested { get; } = new();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollstar.Game;
+using Rollstar.LevelKit;
 
 namespace Rollstar.Levels.Tests;
 
@@ -442,14 +443,38 @@ public class MenuScenesTests
         Assert.Equal("menu2", rig.Scene);
     }
 
+    // The level select's "Bonus" button is the way in; the list's back button and every button of
+    // the list lead where they say (button 12 to the twelfth level, not the second).
+    [Fact]
+    public void The_bonus_button_of_the_level_select_opens_the_level_list_whose_buttons_load_their_levels()
+    {
+        var rig = new RealMenuRig();
+        rig.Enter("menu2");
+        rig.Click("canvas/bonus");
+        Assert.Equal("levellist", rig.Scene);
+        rig.Click("canvas/back");
+        Assert.Equal("menu2", rig.Scene);
+
+        for (int n = 1; n <= 24; n++)
+        {
+            rig.Enter("levellist");
+            rig.Click($"canvas/board/level{n}");
+            Assert.Equal($"hlevel{n}", rig.Scene);
+        }
+    }
+
+    // A copy of the assets without the twelfth level's map: its button ends on the level select.
     [Fact]
     public void A_level_of_the_list_that_is_not_in_the_build_ends_on_the_level_select()
     {
+        using var assets = new AssetsCopy();
+        File.Delete(assets.Of("levels", "hlevel12.tmj"));
         var rig = new RealMenuRig();
+        LevelData.Install(rig.Runtime, LevelSim.NewLoader(assets.Root));
         rig.Enter("levellist");
         rig.Click("canvas/board/level12");
-        Assert.Equal(["hlevel2"], rig.Failed);
-        Assert.Contains("hlevel2", rig.Runtime.Scenes.LastError);
+        Assert.Equal(["hlevel12"], rig.Failed);
+        Assert.Contains("hlevel12", rig.Runtime.Scenes.LastError);
         rig.Seconds(rig.Runtime.Scenes.Fallback.WaitSeconds + 0.2);
         Assert.Equal("menu2", rig.Scene);
     }

@@ -10,8 +10,9 @@ public static class RecordCommand
 {
     public static int Run(string[] args, TextWriter output)
     {
-        string? scene = null, planFile = null;
-        bool search = false, trace = false, dry = false;
+        var scenes = new List<string>();
+        string? planFile = null;
+        bool search = false, trace = false, dry = false, all = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -19,14 +20,27 @@ public static class RecordCommand
                 case "--search": search = true; break;
                 case "--trace": trace = true; break;
                 case "--dry": dry = true; break;
+                case "--all": all = true; break;
                 case "--plan": planFile = i + 1 < args.Length ? args[++i] : throw new UsageException("--plan needs a file"); break;
                 default:
-                    if (args[i].StartsWith('-') || scene != null) throw new UsageException($"unexpected '{args[i]}'");
-                    scene = args[i];
+                    if (args[i].StartsWith('-')) throw new UsageException($"unexpected '{args[i]}'");
+                    scenes.Add(args[i]);
                     break;
             }
         }
-        if (scene == null) throw new UsageException("record needs a level name");
+        // after a change to the game every run may need recording again: one command for all
+        if (all) scenes.AddRange(RunCheck.ShippedLevels().Where(s => !scenes.Contains(s)));
+        if (scenes.Count == 0) throw new UsageException("record needs a level name (or --all)");
+        if (planFile != null && scenes.Count > 1) throw new UsageException("--plan goes with one level");
+        int failed = 0;
+        foreach (var scene in scenes)
+            if (Record(scene, planFile, search, trace, dry, output) != 0) failed++;
+        if (scenes.Count > 1) output.WriteLine($"{scenes.Count - failed} of {scenes.Count} levels {(dry ? "could be recorded" : "recorded")}");
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static int Record(string scene, string? planFile, bool search, bool trace, bool dry, TextWriter output)
+    {
         var loader = LevelSim.SharedLoader;
         if (!loader.HasMap(scene))
         {

@@ -12,6 +12,7 @@ public static class RaylibInput
 {
     private const float StickDeadZone = 0.2f;
     private const float StickNavigate = 0.6f;
+    private const float StickRaw = 0.5f;
     private const int TouchIdBase = 1000;
 
     private static readonly PointerSample[] Samples = new PointerSample[11];
@@ -59,8 +60,8 @@ public static class RaylibInput
             if (padX == 0 && MathF.Abs(stickX) > StickDeadZone) padX = stickX;
             // The stronger of keyboard and pad steers.
             if (MathF.Abs(padX) > MathF.Abs(horizontal)) horizontal = padX;
-            if (rawH == 0) rawH = (dRight ? 1f : 0f) - (dLeft ? 1f : 0f);
-            if (rawV == 0) rawV = (dUp ? 1f : 0f) - (dDown ? 1f : 0f);
+            rawH = RawAxis(rawH, (dRight ? 1f : 0f) - (dLeft ? 1f : 0f), stickX);
+            rawV = RawAxis(rawV, (dUp ? 1f : 0f) - (dDown ? 1f : 0f), stickY);
             jump |= south;
             space |= south;
             submit |= south;
@@ -98,6 +99,17 @@ public static class RaylibInput
             Samples[n++] = new PointerSample(TouchIdBase + Raylib.GetTouchPointId(i), v, true);
         }
         input.SetPointers(Samples.AsSpan(0, n));
+    }
+
+    /// <summary>
+    /// A raw axis (−1, 0 or 1) from the keys, else the d-pad, else the stick pushed past half way,
+    /// so the raycast character plays the same with either.
+    /// </summary>
+    public static float RawAxis(float keys, float dpad, float stick)
+    {
+        if (keys != 0) return MathF.Sign(keys);
+        if (dpad != 0) return MathF.Sign(dpad);
+        return float.IsFinite(stick) && MathF.Abs(stick) >= StickRaw ? MathF.Sign(stick) : 0;
     }
 
     /// <summary>Held now, or tapped since the last frame (then it reads as held for this one frame).</summary>

@@ -41,17 +41,10 @@ public static class LevelMap
         var sky = settings?.Background ?? Camera.FindMain(runtime)?.Background ?? new Color(0.55f, 0.8f, 0.95f);
         image.BeginWorld(view, sky);
 
+        // a plain sky in the theme's colour: the level reads better without the backgrounds' sun and clouds
+        image.Gradient(new Vector2(0, -size.Y), size, sky, sky.Lighten(0.55f));
         var drawer = new SceneDrawer();
         drawer.Collect(runtime);
-        for (int i = 0; i < drawer.WorldCount; i++)
-            if (drawer.WorldAt(i) is ParallaxLayer { FillView: true, Enabled: true } layer && pictures.Has(layer.Picture))
-            {
-                // the sky at its own shape, as tall as the map, side by side
-                var info = pictures.Info(layer.Picture);
-                float tile = size.Y * info.Width / info.Height;
-                for (float x = 0; x < size.X; x += tile)
-                    image.Picture(layer.Picture, new Vector2(x + tile / 2, -size.Y / 2), new Vector2(tile * 1.002f, size.Y), 0, layer.Color);
-            }
 
         Ruler(image, size);
         for (int i = 0; i < drawer.WorldCount; i++)

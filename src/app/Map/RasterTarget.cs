@@ -143,6 +143,15 @@ public sealed class RasterTarget : IFrameTarget
         if (outline > 0 && outlineColor.A > 0) Stroke(shape, outline, outlineColor);
     }
 
+    /// <summary>A rectangle shaded from one colour at its top to another at its bottom.</summary>
+    public void Gradient(Vector2 bottomLeft, Vector2 size, Color top, Color bottom)
+    {
+        if (size.X <= 0 || size.Y <= 0) return;
+        var a = Vector2.Transform(bottomLeft + new Vector2(0, size.Y), _toPixels);
+        var b = Vector2.Transform(bottomLeft, _toPixels);
+        Composite(Shape.Rect(bottomLeft.X, bottomLeft.Y, size.X, size.Y).Transformed(_toPixels), Paint.Linear(a, b, (0, top), (1, bottom)), Color.White, 1, null);
+    }
+
     public void Circle(Vector2 center, float radius, Color color)
     {
         if (radius <= 0) return;

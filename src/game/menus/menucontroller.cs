@@ -25,8 +25,7 @@ public class menucontroller : Behaviour
     public void level9() => Go("hlevel9");
     public void level10() => Go("hlevel10");
     public void level11() => Go("hlevel11");
-    // This button has always led to the second level's scene.
-    public void level12() => Go("hlevel2");
+    public void level12() => Go("hlevel12");
     public void level13() => Go("hlevel13");
     public void level14() => Go("hlevel14");
     public void level15() => Go("hlevel15");

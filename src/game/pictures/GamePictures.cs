@@ -15,6 +15,7 @@ public static class GamePictures
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);
+        RunnerPictures.Register(lib);
         return lib;
     }
 }

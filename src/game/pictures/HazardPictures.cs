@@ -4,20 +4,23 @@ namespace Rollstar.Game;
 
 /// <summary>
 /// Hazards. Names:
-///   "spikes"  a death zone: four steel spikes on a red-and-white warning strip (256 × 64);
-///             the strip repeats seamlessly, so wider zones lay several side by side
+///   "spikes"       a death zone: four steel spikes on a red-and-white warning strip (256 × 64);
+///                  the strip repeats seamlessly, so wider zones lay several side by side
+///   "spikes.pair"  the same with two spikes (128 × 64), a strip the runner can jump
 /// </summary>
 public static class HazardPictures
 {
     public static void Register(PictureLibrary lib)
     {
-        lib.Add("spikes", 256, 64, DrawSpikes);
+        lib.Add("spikes", 256, 64, c => DrawSpikes(c, 4));
+        lib.Add("spikes.pair", 128, 64, c => DrawSpikes(c, 2));
     }
 
-    private static void DrawSpikes(PictureCanvas c)
+    private static void DrawSpikes(PictureCanvas c, int count)
     {
+        float w = count * 64;
         var ink = Color.Hex("#2A2D3A");
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < count; i++)
         {
             float x = 32 + i * 64;
             var spike = Shape.Polygon(new(x - 28, 50), new(x, 4), new(x + 28, 50));
@@ -25,17 +28,17 @@ public static class HazardPictures
             c.Stroke(spike, 4, ink);
             c.Fill(Shape.Polygon(new(x - 3, 14), new(x, 6), new(x + 1, 16)), Palette.Shine);
         }
-        var strip = Shape.Rect(-4, 46, 264, 18);
+        var strip = Shape.Rect(-4, 46, w + 8, 18);
         c.Fill(strip, Palette.Warning);
         c.Save();
-        c.ClipTo(Shape.Rect(0, 46, 256, 18));
-        for (int i = -1; i < 12; i++)
+        c.ClipTo(Shape.Rect(0, 46, w, 18));
+        for (int i = -1; i < count * 3; i++)
         {
             float x = i * 24;
             c.Fill(Shape.Polygon(new Vector2(x, 64), new(x + 12, 64), new(x + 30, 46), new(x + 18, 46)), Color.Hex("#FFF1E0"));
         }
         c.Restore();
-        c.Line(4, ink, new(-4, 46), new(260, 46));
-        c.Line(4, ink, new(-4, 62), new(260, 62));
+        c.Line(4, ink, new(-4, 46), new(w + 4, 46));
+        c.Line(4, ink, new(-4, 62), new(w + 4, 62));
     }
 }

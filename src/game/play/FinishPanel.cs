@@ -52,9 +52,12 @@ public class FinishPanel : Behaviour
 
     private UiImage?[] Slots() => [star1, star2, star3];
 
-    /// <summary>"level12" reads "Level 12"; any other key as it stands.</summary>
+    /// <summary>"level12" reads "Level 12", the runner's "hlevel12" "Bonus 12"; any other key as it stands.</summary>
     public static string Title(string levelnumber)
     {
+        if (levelnumber.StartsWith("hlevel", StringComparison.Ordinal) && levelnumber.Length > 6
+            && int.TryParse(levelnumber.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int b))
+            return "Bonus " + b.ToString(CultureInfo.InvariantCulture);
         if (levelnumber.StartsWith("level", StringComparison.Ordinal) && levelnumber.Length > 5
             && int.TryParse(levelnumber.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
             return "Level " + n.ToString(CultureInfo.InvariantCulture);

@@ -33,6 +33,9 @@ public class GameManger : Behaviour
     // Shown at the goal: what the run earned (not part of the manager's own sequences).
     public FinishPanel? finish;
 
+    // The raycast character of the "hlevel" scenes, when it is the player: frozen by switching it off.
+    private Player? runner;
+
     // Each star fills this much of the bar; 15 stars give 0.999.
     private const float StarFill = 0.0666f;
 
@@ -68,6 +71,7 @@ public class GameManger : Behaviour
         yield return Wait.For(0.2);
         player = FindByTag("p");
         playerscript = player?.Get<CatControl>();
+        runner = player?.Get<Player>();
         yield return Wait.For(1);
     }
 
@@ -150,6 +154,7 @@ public class GameManger : Behaviour
             playerscript.movespeed1 = 130;
             playerscript.m_JumpForce = 3000;
         }
+        if (runner != null) runner.Enabled = true;
         Store.Set("life1", Store.Get("life1") - 1);
     }
 
@@ -265,6 +270,7 @@ public class GameManger : Behaviour
 
     private void Freeze()
     {
+        if (runner != null) runner.Enabled = false;
         if (playerscript == null) return;
         playerscript.stopit = 0;
         playerscript.movespeed1 = 0;

@@ -76,6 +76,28 @@ public sealed class LevelLoader
         return problems;
     }
 
+    /// <summary>
+    /// Whether a scene was built and none of its files (the map or scene file, its templates and
+    /// the prefabs it uses) has changed on disk since; false for a scene not built yet.
+    /// </summary>
+    public bool IsFresh(string scene) =>
+        (_scenes.TryGetValue("map:" + scene, out var map) && map.Fresh) || (_scenes.TryGetValue("scene:" + scene, out var file) && file.Fresh);
+
+    /// <summary>The problems of a scene as its files are now (none: it loads); what is compiled is kept for its next load.</summary>
+    public IReadOnlyList<LevelProblem> Problems(string scene)
+    {
+        try
+        {
+            if (HasMap(scene)) CompileMap(scene);
+            else if (HasSceneFile(scene)) CompileSceneFile(scene);
+            return [];
+        }
+        catch (LevelDataException e)
+        {
+            return e.Problems;
+        }
+    }
+
     /// <summary>Forgets every compiled file (the bench's cold loads).</summary>
     public void ClearCaches()
     {

@@ -41,6 +41,7 @@ public sealed class RaycastMover : Component
     /// <param name="standingOnPlatform">The character stands on a moving platform: it counts as touching below.</param>
     public void Move(Vector2 displacement, Vector2 input, bool standingOnPlatform)
     {
+        bool wasBelow = Below;
         Above = Below = Left = Right = false;
         _lastSlopeAngle = SlopeAngle;
         ClimbingSlope = DescendingSlope = false;
@@ -55,12 +56,14 @@ public sealed class RaycastMover : Component
             return;
         }
         SetCorners();
+        if (!wasBelow) Unsink();
         var d = displacement;
         _asked = d;
         if (d.X != 0) FaceDirection = d.X < 0 ? -1 : 1;
         if (d.Y < 0) Descend(ref d);
         Horizontal(ref d);
         if (d.Y != 0) Vertical(ref d);
+        if (wasBelow && !Below && displacement.Y <= 0 && d.X != 0) SnapDown(ref d);
         Placement.Position2 += d;
         if (standingOnPlatform) Below = true;
     }
@@ -198,6 +201,57 @@ public sealed class RaycastMover : Component
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A box put down with its bottom in the ground (a respawn point set a little low) would see no
+    /// ground under it, its rays starting inside, and fall through: it stands back up on it.
+    /// </summary>
+    private void Unsink()
+    {
+        float skin = Skin;
+        float half = (_tl.Y - _bl.Y) / 2 + skin;
+        var centre = new Vector2(0, _bl.Y + half - skin);
+        int rays = Math.Max(2, VerticalRays);
+        float spacing = (_br.X - _bl.X) / (rays - 1);
+        float lift = 0;
+        for (int i = 0; i < rays; i++)
+        {
+            var origin = new Vector2(_bl.X + spacing * i, centre.Y);
+            if (!Cast(origin, new Vector2(0, -1), half, out var hit) || hit.Distance <= 0) continue;
+            if (AngleFromUp(hit.Normal) > MaxSlope) continue;
+            lift = MathF.Max(lift, half - hit.Distance);
+        }
+        if (lift <= 1e-5f) return;
+        Placement.Position2 += new Vector2(0, lift);
+        SetCorners();
+    }
+
+    /// <summary>
+    /// Walking over a crest (flat onto a slope going down, a slope onto a flat top) leaves the box a
+    /// hair above the ground for one move. Ground that a walkable slope would reach in this move's
+    /// sideways travel keeps it down, so it stays on the ground without a hop.
+    /// </summary>
+    private void SnapDown(ref Vector2 d)
+    {
+        float skin = Skin;
+        float reach = MathF.Tan(MaxSlope * (MathF.PI / 180f)) * MathF.Abs(d.X) + skin;
+        int rays = Math.Max(2, VerticalRays);
+        float spacing = (_br.X - _bl.X) / (rays - 1);
+        float best = float.MaxValue, angle = 0;
+        for (int i = 0; i < rays; i++)
+        {
+            var origin = _bl + new Vector2(spacing * i + d.X, d.Y);
+            if (!Cast(origin, new Vector2(0, -1), reach + skin, out var hit) || hit.Distance >= best) continue;
+            float a = AngleFromUp(hit.Normal);
+            if (a > MaxSlope) continue;
+            (best, angle) = (hit.Distance, a);
+        }
+        if (best == float.MaxValue) return;
+        d.Y -= MathF.Max(best - skin, 0);
+        Below = true;
+        SlopeAngle = angle;
+        DescendingSlope = angle > 0 && !ClimbingSlope;
     }
 
     protected internal override void OnCloned() => _world = null;

@@ -29,27 +29,12 @@ public class LevelListTests
         Assert.Equal(2, rig.Store.Get("level3"));
     }
 
-    [Theory]
-    [InlineData("level1", "hlevel1")]
-    [InlineData("level2", "hlevel2")]
-    [InlineData("level11", "hlevel11")]
-    [InlineData("level12", "hlevel2")]
-    [InlineData("level13", "hlevel13")]
-    [InlineData("level24", "hlevel24")]
-    public void Each_button_loads_its_scene_at_once(string button, string scene)
-    {
-        var (rig, list) = Enter();
-        MenuRig.Press(list, button);
-        rig.Frames(1);
-        Assert.Equal(scene, rig.Scene);
-    }
-
+    // Button 12 once led to the second level's scene, so the twelfth level could never be played.
     [Fact]
-    public void Every_other_button_follows_the_number_in_its_name()
+    public void Every_button_loads_the_scene_of_its_number_at_once()
     {
         for (int n = 1; n <= 24; n++)
         {
-            if (n == 12) continue;
             var (rig, list) = Enter();
             MenuRig.Press(list, $"level{n}");
             rig.Frames(1);

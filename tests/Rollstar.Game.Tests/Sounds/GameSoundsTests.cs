@@ -20,6 +20,8 @@ public class GameSoundsTests
     [InlineData("blast", 0.8, 2.0)]
     [InlineData("rollinghazard", 0.5, 2.0)]
     [InlineData("chaservanish", 0.2, 0.8)]
+    [InlineData("land", 0.08, 0.2)]
+    [InlineData("walljump", 0.15, 0.3)]
     public void Each_effect_has_its_length_is_audible_and_never_clips(string name, double min, double max)
     {
         var clip = GameSounds.Library.Get(name);

@@ -105,6 +105,7 @@ public sealed class Bot
         if (Current is { } waiting && now - MoveStarted > waiting.Patience && waiting.Waits)
             Stuck = $"{waiting.Where}: \"{waiting.Text}\" waited {waiting.Patience:0} s for nothing";
         WatchProgress(now);
+        if (Current?.Drive(this) is { } own) return own;
 
         if (AutoStomp && ground && !Airborne && Prey == null && !JumpWanted && LetGoUntil <= now) LookForPrey();
 

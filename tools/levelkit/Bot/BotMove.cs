@@ -42,6 +42,9 @@ public abstract class BotMove
     /// <summary>Called once a frame while this is the current move; true when it is done.</summary>
     public abstract bool Step(Bot bot);
 
+    /// <summary>The frame's whole input, for a move that chooses the keys itself (the runner's); null leaves it to the bot.</summary>
+    public virtual InputFrame? Drive(Bot bot) => null;
+
     public override string ToString() => Text;
 
     // ---------- the moves by word ----------

@@ -15,6 +15,7 @@ public sealed class LevelSim
     public const int Seed = 12345;
 
     private static readonly FieldInfo? GoalReachedField = typeof(mylevelcontrol).GetField("thistime", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? DyingField = typeof(GameManger).GetField("myfristtime", BindingFlags.Instance | BindingFlags.NonPublic);
 
     private readonly ReplayRecorder _recorder;
     private mylevelcontrol[] _goals = [];
@@ -70,13 +71,19 @@ public sealed class LevelSim
     public SceneObject? Ball { get; private set; }
     public CatControl? Cat { get; private set; }
     public PhysicsBody? Body { get; private set; }
+
+    /// <summary>The raycast runner of the "hlevel" scenes, when the player is one (then there is no ball controller).</summary>
+    public Player? Runner { get; private set; }
+
+    /// <summary>The side of the wall the runner last slid on: −1 left, 1 right.</summary>
+    public int RunnerWall { get; private set; } = 1;
     public GameManger? Manager => _manager;
 
     public Vector2 Position => Ball?.Placement.Position2 ?? Vector2.Zero;
     public float X => Position.X;
     public float H => Position.Y + MapHeight;
-    public Vector2 Velocity => Body?.Velocity ?? Vector2.Zero;
-    public bool OnGround => Cat?.istouchingground ?? false;
+    public Vector2 Velocity => Runner != null ? new Vector2(Runner.Velocity.X, Runner.Velocity.Y) : Body?.Velocity ?? Vector2.Zero;
+    public bool OnGround => Cat?.istouchingground ?? Runner?.Controller?.Below ?? false;
 
     /// <summary>The star count now, and the most it has been (the goal clears it).</summary>
     public int Stars => Runtime.Store.Get("star");
@@ -108,7 +115,11 @@ public sealed class LevelSim
         Ball = Runtime.FindByTag("p");
         Cat = Ball?.Get<CatControl>();
         Body = Ball?.Get<PhysicsBody>();
+        Runner = Ball?.Get<Player>();
     }
+
+    // A level without hearts (the runner's) shows its death only in the manager's death routine.
+    private bool Dying => _manager != null && DyingField?.GetValue(_manager) is true;
 
     /// <summary>Runs one frame with this input and keeps it.</summary>
     public void Step(InputFrame input)
@@ -120,9 +131,10 @@ public sealed class LevelSim
         Host.Frame();
         _recorder.CaptureFrame();
         FindBall();
+        if (Runner is { WallSliding: true }) RunnerWall = Runner.WallDirection;
         if (Stars > stars) Events.Add($"star {Stars}");
         MostStars = Math.Max(MostStars, Stars);
-        if (!Died && _manager?.h1 is { ActiveSelf: false })
+        if (!Died && (_manager?.h1 is { ActiveSelf: false } || Dying))
         {
             Died = true;
             DeathCause = Cause();

@@ -46,6 +46,9 @@ public sealed class RouteSearch
         foreach (var h in new[] { 1f, 0.5f, 0f, -0.5f })
             foreach (var s in new[] { 0.25f, 0.5f, 1f })
                 pre.Add((h, s));
+        // standing still a while: for what moves on its own (a platform, a walker) to come round
+        pre.Add((0, 2f));
+        pre.Add((0, 3.5f));
         float?[] aims = [2, 3, 4.5f, 6, 8, null];
         foreach (var (h, s) in pre)
         {
