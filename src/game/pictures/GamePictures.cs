@@ -15,6 +15,9 @@ public static class GamePictures
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);
+        BombPictures.Register(lib);
+        BombDevicePictures.Register(lib);
+        SignalEnemyPictures.Register(lib);
         RunnerPictures.Register(lib);
         return lib;
     }

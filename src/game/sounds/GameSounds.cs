@@ -16,6 +16,7 @@ public static class GameSounds
     {
         var lib = new SoundLibrary();
         foreach (var (name, recipe) in ClipRecipes.All) lib.Add(name, recipe);
+        foreach (var (name, recipe) in BombRecipes.All) lib.Add(name, recipe);
         foreach (var (name, recipe) in RunnerSounds.All) lib.Add(name, recipe);
         foreach (var song in MusicScores.All) lib.Add(song);
         return lib;
