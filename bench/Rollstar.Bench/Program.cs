@@ -11,6 +11,7 @@ var all = new (string Name, Action Run)[]
     ("play", PlayFigures.Run),
     ("runs", RunFigures.Run),
     ("runner", RunnerFigures.Run),
+    ("world1", WorldOneFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 if (args.Length > 1 || (args.Length == 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))

@@ -12,7 +12,7 @@ public sealed class LevelPlayTests
     {
         { "clevel1", "level1", "clevel2" },
         { "clevel2", "level2", "clevel3" },
-        { "clevel3", "level3", "clevel4" }, // not built yet: asked for, reported, nothing breaks
+        { "clevel3", "level3", "clevel4" },
     };
 
     [Theory]

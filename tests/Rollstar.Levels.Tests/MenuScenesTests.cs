@@ -322,21 +322,21 @@ public class MenuScenesTests
     [Fact]
     public void A_level_that_is_not_in_the_build_leaves_a_way_back_from_the_loading_screen()
     {
-        // Level 4 is open once level 3 is rated, and its scene is not in this build.
+        // Level 15 is open once level 14 is rated, and its scene is not in this build.
         var rig = new RealMenuRig();
-        rig.Store.Set("level3", 1);
+        rig.Store.Set("level14", 1);
         rig.Enter("menu2");
         rig.Seconds(1);
-        rig.Click("canvas/pages/lm11/b4");
+        rig.Click("canvas/pages/lm11/b15");
         Assert.True(rig.Find("canvas/loading").ActiveSelf);
-        Assert.Equal(4, rig.Behaviour<menulevel>().counter);
+        Assert.Equal(15, rig.Behaviour<menulevel>().counter);
         rig.Seconds(3.6);
 
-        Assert.Equal(["clevel4"], rig.Failed);
+        Assert.Equal(["clevel15"], rig.Failed);
         Assert.Equal("menu2", rig.Scene);
         Assert.True(rig.Find("canvas/loading/failed").ActiveSelf);
         Assert.False(rig.Find("canvas/loading/working").ActiveSelf);
-        Assert.Contains("clevel4", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
+        Assert.Contains("clevel15", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
 
         rig.Click("canvas/loading/failed/ok");
         Assert.False(rig.Find("canvas/loading").ActiveSelf);

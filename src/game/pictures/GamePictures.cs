@@ -19,6 +19,9 @@ public static class GamePictures
         BombDevicePictures.Register(lib);
         SignalEnemyPictures.Register(lib);
         RunnerPictures.Register(lib);
+        PadPictures.Register(lib);
+        MoverPictures.Register(lib);
+        WheelPictures.Register(lib);
         return lib;
     }
 }

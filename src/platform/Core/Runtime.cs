@@ -242,12 +242,14 @@ public sealed class Runtime
     private void Discard(SceneObject o)
     {
         if (o.IsRemoved) return;
-        foreach (var c in o.Placement.Children.ToArray()) Discard(c.Object);
+        // The object hears that it goes before its children do (as when it is hidden), so a
+        // behaviour can still hand a child over to the scene, such as a ball riding a removed platform.
         if (o.LiveCache)
         {
             o.LiveCache = false;
             Behaviours.LiveChanged(o, false);
         }
+        foreach (var c in o.Placement.Children.ToArray()) Discard(c.Object);
         for (int i = 0; i < o.ComponentList.Count; i++) o.ComponentList[i].OnDetach();
         o.IsRemoved = true;
         o.Runtime = null;

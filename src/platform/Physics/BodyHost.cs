@@ -26,6 +26,8 @@ internal sealed class BodyHost
     public Vector3 WrittenLocalPosition;
     public float WrittenLocalRotation;
     public AVec LastPosition;
+    /// <summary>Where a body with a frozen axis is held on that axis: where it was last put.</summary>
+    public AVec Held;
     public float LastRotation;
 
     // per step motion

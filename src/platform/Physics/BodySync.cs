@@ -181,6 +181,7 @@ internal sealed class BodySync
         host.WrittenLocalRotation = pl.LocalRotation;
         host.LastPosition = new AVec(p.X, p.Y);
         host.LastRotation = body.Rotation;
+        host.Held = body.Position;
         _hosts.Add(host);
         b.Host = host;
         // Colliders below may have been on another body until now.

@@ -19,6 +19,7 @@ public sealed class PhysicsBody : Component
     private float _linearDrag;
     private float _angularDrag = 0.05f;
     private bool _freezeRotation;
+    private bool _freezeX, _freezeY;
     private bool _isBullet;
     private bool _canSleep = true;
     private Vector2 _velocity;
@@ -77,6 +78,23 @@ public sealed class PhysicsBody : Component
     {
         get => _freezeRotation;
         set { if (_freezeRotation != value) { _freezeRotation = value; Changed(); } }
+    }
+
+    /// <summary>
+    /// Holds the body's x where it was last put (by the level or by code): forces and contacts move it
+    /// only up and down, like a lift on its shaft. A body riding a parent is not held.
+    /// </summary>
+    public bool FreezePositionX
+    {
+        get => _freezeX;
+        set { if (_freezeX != value) { _freezeX = value; Changed(); } }
+    }
+
+    /// <summary>Holds the body's y the same way, for a block that slides only sideways however hard it is pressed.</summary>
+    public bool FreezePositionY
+    {
+        get => _freezeY;
+        set { if (_freezeY != value) { _freezeY = value; Changed(); } }
     }
 
     /// <summary>Continuous collision against other moving bodies, for fast small things.</summary>

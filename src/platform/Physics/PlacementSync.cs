@@ -42,7 +42,7 @@ internal sealed class PlacementSync
     /// <summary>Takes back the velocity lent for the step to driven and carried bodies.</summary>
     public void AfterStep()
     {
-        for (int i = 0; i < _moved.Count; i++) PostStep(_moved[i]);
+        for (int i = 0; i < _moved.Count; i++) PostStep(_moved[i], _physics.StepTime);
     }
 
     /// <summary>Placement → body: code moves, scale and layer changes, scaled gravity.</summary>
@@ -134,6 +134,7 @@ internal sealed class PlacementSync
         if (body.BodyType != BodyType.Static) body.Awake = true;
         host.LastPosition = target;
         host.LastRotation = angle;
+        host.Held = target;
     }
 
     /// <summary>A kinematic body reaches its placement by velocity, so it pushes and carries what it touches.</summary>
@@ -186,7 +187,7 @@ internal sealed class PlacementSync
         else host.CarryAngular = 0;
     }
 
-    private static void PostStep(BodyHost host)
+    private static void PostStep(BodyHost host, float dt)
     {
         var body = host.Body;
         if (host.Driven)
@@ -196,8 +197,12 @@ internal sealed class PlacementSync
         }
         else if (host.Carried)
         {
-            body.LinearVelocity -= host.Carry;
-            body.AngularVelocity -= host.CarryAngular;
+            // The engine's drag slowed the ride along with the body's own motion: take back only what
+            // is left of the ride, so a ball on a moving platform is not blown backwards by its own drag.
+            float keep = Math.Clamp(1 - dt * body.LinearDamping, 0, 1);
+            float keepTurn = Math.Clamp(1 - dt * body.AngularDamping, 0, 1);
+            body.LinearVelocity -= host.Carry * keep;
+            body.AngularVelocity -= host.CarryAngular * keepTurn;
         }
         host.Driven = false;
         host.Carried = false;
@@ -221,6 +226,8 @@ internal sealed class PlacementSync
     {
         var body = host.Body;
         if (!body.Enabled || body.BodyType == BodyType.Static) return;
+        if (host.Explicit is { } pb && (pb.FreezePositionX || pb.FreezePositionY) && body.BodyType == BodyType.Dynamic && host.Object.Parent == null)
+            Hold(host, pb);
         var pos = body.Position;
         float rot = body.Rotation;
         if (pos == host.LastPosition && rot == host.LastRotation) return;
@@ -244,5 +251,17 @@ internal sealed class PlacementSync
         var colliders = host.Colliders;
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].IsAttached) colliders[i].CheckedVersion = colliders[i].Object.Placement.Version;
+    }
+
+    /// <summary>Puts a body with a frozen axis back on its line, with no speed along that axis.</summary>
+    private static void Hold(BodyHost host, PhysicsBody pb)
+    {
+        var body = host.Body;
+        var p = body.Position;
+        var v = body.LinearVelocity;
+        if (pb.FreezePositionX) { p.X = host.Held.X; v.X = 0; }
+        if (pb.FreezePositionY) { p.Y = host.Held.Y; v.Y = 0; }
+        if (p != body.Position) body.SetTransform(p, body.Rotation);
+        body.LinearVelocity = v;
     }
 }

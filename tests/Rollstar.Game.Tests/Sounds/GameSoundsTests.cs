@@ -22,6 +22,9 @@ public class GameSoundsTests
     [InlineData("chaservanish", 0.2, 0.8)]
     [InlineData("land", 0.08, 0.2)]
     [InlineData("walljump", 0.15, 0.3)]
+    [InlineData("launch", 0.4, 0.7)]
+    [InlineData("boost", 0.3, 0.6)]
+    [InlineData("clunk", 0.2, 0.4)]
     public void Each_effect_has_its_length_is_audible_and_never_clips(string name, double min, double max)
     {
         var clip = GameSounds.Library.Get(name);

@@ -142,6 +142,42 @@ public class FrameLoopTests
         rig.Frames(1);
     }
 
+    /// <summary>Lets go of its object's children when the object stops being live.</summary>
+    private sealed class HandOver : Behaviour
+    {
+        public override void OnHidden()
+        {
+            foreach (var c in Placement.Children.ToArray()) c.Object.SetParent(null);
+        }
+    }
+
+    // An object hears that it is removed or hidden before its children go with it, so it can let one go first.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_object_can_hand_a_child_over_before_it_goes(bool removed)
+    {
+        SceneObject parent = null!, child = null!;
+        Probe probe = null!;
+        var rig = new TestRig(rt =>
+        {
+            parent = rt.Create("parent");
+            parent.Add(new HandOver());
+            child = rt.Create("child");
+            child.SetParent(parent);
+            probe = child.Add(new Probe());
+        });
+        rig.Frames(2);
+        if (removed) rig.Runtime.Remove(parent);
+        else parent.SetActive(false);
+        rig.Frames(1);
+        int frames = probe.Calls.Count(c => c.StartsWith("frame"));
+        rig.Frames(2);
+        Assert.Null(child.Parent);
+        Assert.False(child.IsRemoved);
+        Assert.Equal(frames + 2, probe.Calls.Count(c => c.StartsWith("frame")));
+    }
+
     [Fact]
     public void Hidden_objects_get_no_calls_and_their_children_are_hidden()
     {

@@ -172,4 +172,39 @@ public class BodyTests
         Assert.True(ball.Placement.Position.X >= 2.5f + 0.5f + 0.5f - 0.05f, $"ball at {ball.Placement.Position.X} was not pushed ahead of the wall");
         Assert.Equal(Vector2.Zero, wall.Body().Velocity);
     }
+
+    // A lift or sliding block with a frozen axis carries a heavy ball and is pushed along the other
+    // axis only; put somewhere else by code, it is held there instead.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frozen_axis_holds_under_a_load_and_where_code_puts_it(bool freezeX)
+    {
+        SceneObject block = null!, ball = null!;
+        var rig = Rig(rt =>
+        {
+            block = Make.Box(rt, new Vector2(0, 0), new Vector2(4, 0.5f), BodyKind.Dynamic, name: "block");
+            block.Body().Mass = 20;
+            block.Body().GravityScale = 0;
+            block.Body().FreezeRotation = true;
+            if (freezeX) block.Body().FreezePositionX = true;
+            else block.Body().FreezePositionY = true;
+            ball = Make.Ball(rt, new Vector2(0.5f, 0.75f), mass: 5);
+        }, gravity: true);
+        var push = freezeX ? new Vector2(40, 150) : new Vector2(60, 40); // the lift also carries the ball's weight of 49
+        for (int i = 0; i < 50; i++)
+        {
+            block.Body().ApplyForce(push);
+            rig.Frames(1);
+        }
+        var p = block.Placement.Position2;
+        Assert.Equal(0f, freezeX ? p.X : p.Y, 5);
+        Assert.True((freezeX ? p.Y : p.X) > 0.5f, $"the free axis did not move: {p}");
+        Assert.Equal(0f, freezeX ? block.Body().Velocity.X : block.Body().Velocity.Y);
+        Assert.True(ball.Placement.Position.Y > p.Y + 0.7f, "the ball sank through the block");
+
+        block.Placement.Position = new Vector3(3, 2, 0);
+        rig.Frames(20);
+        Assert.Equal(freezeX ? 3f : 2f, freezeX ? block.Placement.Position.X : block.Placement.Position.Y, 5);
+    }
 }

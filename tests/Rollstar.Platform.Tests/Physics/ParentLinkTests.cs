@@ -71,6 +71,31 @@ public class ParentLinkTests
         Assert.InRange(ball.Placement.Position.X - ballX, own.X * 0.04f * 0.9f, own.X * 0.04f * 1.1f);
     }
 
+    // Drag slows a riding ball's own motion, not the ride: it stays where it stands on the platform.
+    [Fact]
+    public void A_ball_with_drag_keeps_its_place_on_a_moving_platform()
+    {
+        SceneObject platform = null!, ball = null!;
+        Mover mover = null!;
+        var rig = new TestRig(rt =>
+        {
+            platform = Make.Box(rt, Vector2.Zero, new Vector2(12, 0.5f), BodyKind.Kinematic, name: "platform");
+            mover = platform.Add(new Mover { How = "velocity" });
+            ball = Make.Ball(rt, new Vector2(0, 0.75f));
+            ball.Body().LinearDrag = 2;
+        }, physics: true);
+        rig.Frames(30);
+        ball.SetParent(platform);
+        mover.Moving = true;
+        rig.Frames(50); // the start of the ride may roll it a little
+        float offset = ball.Placement.Position.X - platform.Placement.Position.X;
+        Assert.InRange(offset, -0.3f, 0.3f);
+        rig.Frames(150); // six units of ride: blown back by its drag, it would slide off 3.5 units behind
+        float drift = ball.Placement.Position.X - platform.Placement.Position.X - offset;
+        Assert.InRange(drift, -0.3f, 0.3f);
+        Assert.True(ball.Body().Velocity.Length() < 0.15f, $"own velocity {ball.Body().Velocity}");
+    }
+
     // A collider on a child object without a body is part of the parent's body; its contacts reach both objects.
     [Fact]
     public void Child_collider_moves_with_the_parent_body_and_reports_to_both()

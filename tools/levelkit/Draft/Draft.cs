@@ -45,6 +45,9 @@ public sealed class DraftObject
     public Vector2? Size { get; init; }
     public List<Vector2>? Line { get; init; }
 
+    /// <summary>Tiled's rotation of a point object: degrees clockwise as the editor shows them (a tilted launcher).</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Properties as written (name, value text); the writer picks each one's Tiled type.</summary>
     public List<(string Name, string Value)> Properties { get; } = new();
 

@@ -43,7 +43,7 @@ public sealed class SketchReader
           zombie X [L R] [KIND]   a walker between patrol markers at L and R
           spikes X [H] | checkpoint X | goal X
           deathzone X0 H0 X1 H1   an unseen death zone over that box
-          thing KIND X [H]        any prefab (size=W,H makes it a box)
+          thing KIND X [H]        any prefab (size=W,H makes it a box; rotation=DEG turns it clockwise, as Tiled does)
           place NAME X H          a plain place other objects can point at
           path NAME X,H X,H ...   a line of places (waypoints)
         """;
@@ -424,7 +424,10 @@ public sealed class SketchReader
             {
                 Need(w, 3, 4);
                 var kind = w[1];
+                var turn = props.FirstOrDefault(p => p.StartsWith("rotation="));
+                if (turn != null) props.Remove(turn);
                 var size = props.FirstOrDefault(p => p.StartsWith("size="));
+                if (turn != null && size != null) throw Error("rotation= turns a point thing; a box (size=) cannot be turned here");
                 if (size != null)
                 {
                     props.Remove(size);
@@ -433,7 +436,7 @@ public sealed class SketchReader
                     float h = w.Length > 3 ? Height(w[3], x, 0) : SurfaceAt(x) + wh.Y / 2;
                     _draft.Objects.Add(new DraftObject { Kind = kind, At = new Vector2(x, h), Size = wh, SourceLine = _line });
                 }
-                else Add(kind, Num(w[2]), w.Skip(1).ToArray(), 2);
+                else Add(kind, Num(w[2]), w.Skip(1).ToArray(), 2).Rotation = turn == null ? 0 : Num(turn[9..]);
                 break;
             }
             case "place":

@@ -249,9 +249,9 @@ public static partial class TmjWriter
             w.WriteNumber("width", 0);
             w.WriteNumber("height", 0);
         }
+        if (!template || o.Rotation != 0) w.WriteNumber("rotation", Math.Round((double)o.Rotation, 3));
         if (!template)
         {
-            w.WriteNumber("rotation", 0);
             w.WriteBoolean("visible", true);
             if (o.Line == null && o.Size == null) w.WriteBoolean("point", true);
         }
