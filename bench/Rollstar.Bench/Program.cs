@@ -9,6 +9,7 @@ var all = new (string Name, Action Run)[]
     ("physics", PhysicsFigures.Run),
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
+    ("desert", DesertFigures.Run),
     ("runs", RunFigures.Run),
     ("runner", RunnerFigures.Run),
     ("world1", WorldOneFigures.Run),

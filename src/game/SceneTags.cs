@@ -22,7 +22,6 @@ public static class SceneTags
         ["cc1"] = "the checkpoint's reached marker",
         ["checkpoint"] = "a checkpoint flag",
         ["dblock"] = "a breakable block that an armed bomb blows up on",
-        ["enemy"] = "walking zombies",
         ["fadecontroller"] = "the screen fade",
         ["goal"] = "the level's goal flag",
         ["hazard"] = "spikes and other things that end a life at a touch",
@@ -45,6 +44,6 @@ public static class SceneTags
         ["star"] = "a star pickup",
         ["threelife"] = "the key that opens the chaser block",
         ["timercircle"] = "a blast or fire circle that kills enemies it touches",
-        ["zom"] = "enemies that triggers and pads tell apart from the player",
+        ["zom"] = "enemies: the zombies, the chasers and the rolling pursuer (hazards and pads tell them from the player)",
     };
 }

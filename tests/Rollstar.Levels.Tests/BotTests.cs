@@ -70,7 +70,7 @@ public sealed class BotTests
 
         // the zombie walks right from x 56 after its first second
         Assert.IsType<Until>(bot.Current);
-        var zombie = sim.Runtime.FindAllByTag("enemy").Single();
+        var zombie = sim.Runtime.FindAllByTag("zom").Single();
         while (bot.Current is Until && frames++ < 60 * 30) sim.Step(bot.Decide());
         Assert.True(zombie.Placement.Position.X > 60, $"the bot went on with the zombie at {zombie.Placement.Position.X}");
         Assert.Null(bot.Stuck);

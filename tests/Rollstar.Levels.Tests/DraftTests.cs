@@ -33,7 +33,7 @@ public sealed class DraftTests
         Assert.Equal(5 + 3 + 1, stars.Count);
         Assert.Contains(stars, s => MathF.Abs(s.Placement.Position.X - 66) < 0.01f && MathF.Abs(s.Placement.Position.Y + H - 14) < 0.01f);
         Assert.Contains(stars, s => MathF.Abs(s.Placement.Position.X - 12) < 0.01f && MathF.Abs(s.Placement.Position.Y + H - 13) < 0.01f);
-        var zombie = rt.FindAllByTag("enemy").Single();
+        var zombie = rt.FindAllByTag("zom").Single();
         Assert.Equal(56, zombie.Placement.Position.X, 2);
         Assert.Equal(52, rt.FindByTag("l")!.Placement.Position.X, 2);
         Assert.Equal(62, rt.FindByTag("r")!.Placement.Position.X, 2);

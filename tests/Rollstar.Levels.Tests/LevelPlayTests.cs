@@ -92,7 +92,7 @@ public sealed class LevelPlayTests
         return run;
     }
 
-    private static SceneObject Zombie(LevelRun run) => run.Runtime.FindAllByTag("enemy").Single();
+    private static SceneObject Zombie(LevelRun run) => run.Runtime.FindAllByTag("zom").Single();
 
     [Fact]
     public void Rolling_into_the_zombie_throws_the_ball_back_and_costs_a_heart()

@@ -59,7 +59,7 @@ public static class LevelMap
         Areas(runtime, image, line);
         if (map != null) Paths(map, image, line);
         int stars = runtime.FindAllByTag("star").Count(o => o.ActiveInHierarchy);
-        int zombies = runtime.FindAllByTag("enemy").Count(o => o.ActiveInHierarchy);
+        int zombies = runtime.FindAllByTag("zom").Count(o => o.ActiveInHierarchy && o.Get<Rollstar.Game.WalkingZombie>() != null);
         Labels(runtime, image, size, scale);
         Panel(image, scene, settings, size, stars, zombies);
         return (image, new LevelMapInfo(scene, stars, zombies, size, w, h, image.Missing));
@@ -209,6 +209,9 @@ public static class LevelMap
                 case "checkpoint": Label("CHECKPOINT", p + new Vector2(0, 3.6f)); break;
                 case "goal": Label("GOAL", p + new Vector2(0, 5.6f)); break;
             }
+            // the camera switches show nothing in play: name them here
+            if (o.Get<Rollstar.Game.disablefallow>() != null) Label("CAMERA STOPS", p + new Vector2(0, 3.6f));
+            if (o.Get<Rollstar.Game.enblefallow>() != null) Label("CAMERA FOLLOWS", p + new Vector2(0, 2.4f));
             // a plain place that other objects point at (a respawn point, a waypoint)
             if (o.Parent == null && o.Components.Count == 0 && o.Placement.Children.Count == 0)
             {

@@ -18,6 +18,12 @@ public static class GamePictures
         BombPictures.Register(lib);
         BombDevicePictures.Register(lib);
         SignalEnemyPictures.Register(lib);
+        ChaserPictures.Register(lib);
+        PursuerPictures.Register(lib);
+        KeyPictures.Register(lib);
+        RollingHazardPictures.Register(lib);
+        ColourZombiePictures.Register(lib);
+        ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
         PadPictures.Register(lib);
         MoverPictures.Register(lib);

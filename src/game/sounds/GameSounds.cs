@@ -1,7 +1,8 @@
 namespace Rollstar.Game;
 
 /// <summary>
-/// The game's sound library: every effect of <see cref="ClipRecipes"/> and <see cref="MechanismSounds"/>, and every loop of
+/// The game's sound library: every effect of <see cref="ClipRecipes"/>, <see cref="MechanismSounds"/>,
+/// <see cref="BombRecipes"/> and <see cref="RunnerSounds"/>, and every loop of
 /// <see cref="MusicScores"/>. A name always renders the same samples, so one library serves every
 /// runtime of the process (a test run makes hundreds) and each clip renders once.
 /// </summary>

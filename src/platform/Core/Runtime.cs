@@ -150,13 +150,16 @@ public sealed class Runtime
         foreach (var c in o.Placement.Children) SetKept(c.Object);
     }
 
-    /// <summary>First shown object with this tag, in creation order; null when there is none.</summary>
+    /// <summary>
+    /// First shown object with this tag, in creation order; null when there is none. An object whose
+    /// removal was asked for this frame (or whose parent's was) is already gone as far as finds go.
+    /// </summary>
     public SceneObject? FindByTag(string tag)
     {
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) return o;
+            if (o.Tag == tag && Findable(o) && o.ActiveInHierarchy) return o;
         }
         return null;
     }
@@ -167,7 +170,7 @@ public sealed class Runtime
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+            if (o.Tag == tag && Findable(o) && o.ActiveInHierarchy) list.Add(o);
         }
         return list;
     }
@@ -175,8 +178,16 @@ public sealed class Runtime
     public SceneObject? FindByName(string name)
     {
         for (int i = 0; i < _objects.Count; i++)
-            if (!_objects[i].IsRemoved && _objects[i].Name == name) return _objects[i];
+            if (_objects[i].Name == name && Findable(_objects[i])) return _objects[i];
         return null;
+    }
+
+    private static bool Findable(SceneObject o)
+    {
+        if (o.IsRemoved) return false;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.RemoveRequested) return false;
+        return true;
     }
 
     // ---------- the frame ----------

@@ -147,7 +147,7 @@ public class WalkingZombieTests
     public void Only_the_player_counts_as_a_touch()
     {
         var (lv, zombie) = Level();
-        Zombies.Script(zombie).CollisionEnter(GameRig.With(lv.Runtime.Create("other zombie", "enemy")));
+        Zombies.Script(zombie).CollisionEnter(GameRig.With(lv.Runtime.Create("other zombie", "zom")));
         lv.Seconds(1.2);
         Assert.False(zombie.IsRemoved);
         Assert.Equal(0, zombie.Get<AnimationStateMachine>()!.GetInteger("zstate"));

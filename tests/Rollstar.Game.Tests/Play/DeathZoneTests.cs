@@ -36,7 +36,7 @@ public class DeathZoneTests
     public void An_enemy_in_a_death_zone_changes_nothing()
     {
         var (lv, zone) = LevelWithZone();
-        var zombie = lv.Runtime.Create("zombie", "enemy");
+        var zombie = lv.Runtime.Create("zombie", "zom");
         zone.TriggerEnter(GameRig.With(zombie));
         zone.CollisionEnter(GameRig.With(zombie));
         lv.Seconds(3);

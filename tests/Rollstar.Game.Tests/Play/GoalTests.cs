@@ -64,7 +64,7 @@ public class GoalTests
     public void The_goal_clears_the_level_keys_fires_once_and_ignores_other_objects()
     {
         var (lv, goal) = LevelWithGoal();
-        var zombie = lv.Runtime.Create("zombie", "enemy");
+        var zombie = lv.Runtime.Create("zombie", "zom");
         lv.Store.Set("star", 12);
         lv.Store.Set("counterc1", 7);
         lv.Store.Set("counterc2", 3);

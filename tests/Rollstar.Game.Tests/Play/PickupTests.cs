@@ -61,7 +61,7 @@ public class PickupTests
     public void Enemies_passing_through_stars_collect_nothing()
     {
         var (lv, plain, _) = LevelWithStars<forstar>(1);
-        var zombie = lv.Runtime.Create("zombie", "enemy");
+        var zombie = lv.Runtime.Create("zombie", "zom");
         plain[0].Get<forstar>()!.TriggerEnter(GameRig.With(zombie));
         var (lv2, burstStars, _) = LevelWithStars<forstarpartical>(1);
         var bomb = lv2.Runtime.Create("bomb", "bomb");

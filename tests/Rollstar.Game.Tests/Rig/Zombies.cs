@@ -9,11 +9,11 @@ public static class Zombies
     public const float MoveForce = 5f;
 
     public static readonly Type[] Kinds =
-        [typeof(zombiscript1), typeof(zombiscript12), typeof(Firezombie), typeof(escript), typeof(level2zombie), typeof(staticzombie1)];
+        [typeof(zombiscript1), typeof(zombiscript12), typeof(Firezombie), typeof(escript), typeof(level2zombie), typeof(staticzombie1), typeof(cubezombie4)];
 
     public static SceneObject Make(Runtime rt, Type kind, Vector3 position)
     {
-        var o = new SceneObject(kind.Name, "enemy");
+        var o = new SceneObject(kind.Name, "zom");
         o.Placement.LocalPosition = position;
         o.Add(new PhysicsBody { Mass = 1 });
         o.Add(new PolygonCollider { Points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)] });

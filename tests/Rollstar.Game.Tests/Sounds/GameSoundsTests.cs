@@ -20,6 +20,11 @@ public class GameSoundsTests
     [InlineData("blast", 0.8, 2.0)]
     [InlineData("rollinghazard", 0.5, 2.0)]
     [InlineData("chaservanish", 0.2, 0.8)]
+    [InlineData("chaserwake", 0.4, 1.0)]
+    [InlineData("unlock", 0.3, 1.0)]
+    [InlineData("colourhit", 0.2, 0.6)]
+    [InlineData("colourblast", 0.5, 1.2)]
+    [InlineData("pursuer", 1.0, 2.0)]
     [InlineData("land", 0.08, 0.2)]
     [InlineData("walljump", 0.15, 0.3)]
     [InlineData("launch", 0.4, 0.7)]
@@ -38,6 +43,7 @@ public class GameSoundsTests
     [Theory]
     [InlineData("fuse")]
     [InlineData("rollinghazard")]
+    [InlineData("pursuer")]
     public void Looping_effects_join_without_a_jump(string name)
     {
         var s = GameSounds.Library.Get(name).Samples;

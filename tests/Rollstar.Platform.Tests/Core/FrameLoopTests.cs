@@ -111,14 +111,14 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void Removal_takes_effect_at_end_of_frame_with_children_and_ends_routines()
+    public void Removal_takes_effect_at_end_of_frame_with_children_and_ends_routines_while_finds_skip_it_at_once()
     {
         Waiter w = null!;
         SceneObject parent = null!, child = null!;
         var rig = new TestRig(rt =>
         {
             parent = rt.Create("parent", "enemy");
-            child = rt.Create("child");
+            child = rt.Create("child", "kid");
             child.SetParent(parent);
             w = child.Add(new Waiter { Seconds = 0.5 });
         });
@@ -129,7 +129,10 @@ public class FrameLoopTests
             self.Runtime.Remove(parent);
             self.Runtime.Remove(parent); // harmless
             Assert.False(parent.IsRemoved);
-            Assert.Same(parent, self.Runtime.FindByTag("enemy"));
+            // Still in the scene until the frame ends, but no find returns it or its children any more.
+            Assert.Null(self.Runtime.FindByTag("enemy"));
+            Assert.Empty(self.Runtime.FindAllByTag("kid"));
+            Assert.Null(self.Runtime.FindByName("child"));
         };
         rig.Frames(1);
         remover.OnFrame = null;

@@ -142,7 +142,7 @@ public sealed class Bot
     private void LookForPrey()
     {
         float dir = Hold < 0 ? -1 : 1;
-        foreach (var z in Sim.Runtime.FindAllByTag("enemy"))
+        foreach (var z in Zombies.Walkers(Sim.Runtime))
         {
             if (!Zombies.Alive(z)) continue;
             var d = z.Placement.Position2 - Sim.Position;

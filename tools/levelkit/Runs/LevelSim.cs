@@ -140,7 +140,7 @@ public sealed class LevelSim
             DeathCause = Cause();
             Events.Add("died: " + DeathCause);
         }
-        else if (HeartsLost > lost) Events.Add($"lost a heart near {Nearest(e => e.Tag is "enemy" or "zom" or "bomb") ?? "something"}");
+        else if (HeartsLost > lost) Events.Add($"lost a heart near {Nearest(e => e.Tag is "zom" or "bomb") ?? "something"}");
         if (!GoalReached && _goals.Any(g => GoalReachedField?.GetValue(g) is true))
         {
             GoalReached = true;
@@ -164,7 +164,7 @@ public sealed class LevelSim
     /// <summary>What the ball touched when it died: the nearest hazard or enemy, else the pit it fell into.</summary>
     private string Cause()
     {
-        var near = Nearest(o => o.Tag is "hazard" or "enemy" or "zom" or "bomb" or "timercircle" || o.Tag.StartsWith("boss"));
+        var near = Nearest(o => o.Tag is "hazard" or "zom" or "bomb" or "timercircle" || o.Tag.StartsWith("boss"));
         return near ?? (H < 2 ? "fell off the bottom of the map" : "unknown");
     }
 

@@ -16,7 +16,7 @@ public sealed class Stomp : BotMove
     {
         _jumped = false;
         float dir = bot.Hold < 0 ? -1 : 1;
-        _zombie = bot.Sim.Runtime.FindAllByTag("enemy").Where(Zombies.Alive)
+        _zombie = Zombies.Walkers(bot.Sim.Runtime).Where(Zombies.Alive)
             .Select(z => (z, ahead: (z.Placement.Position.X - bot.Sim.X) * dir))
             .Where(t => t.ahead > -0.5f && t.ahead < 20)
             .OrderBy(t => t.ahead).Select(t => t.z).FirstOrDefault();

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Rollstar.Game;
+
+namespace Rollstar.Levels.Tests;
+
+/// <summary>The desert levels (16 to 23): what each holds, what their recorded runs show happening, and the way in.</summary>
+public sealed class DesertLevelTests
+{
+    // Each level and the behaviours of the lessons it teaches or tests.
+    public static TheoryData<string, string[]> Levels => new()
+    {
+        { "clevel16", [nameof(fallowplayer), nameof(fallowo)] },
+        { "clevel17", [nameof(fallowplayer1), nameof(fallowplayer2), nameof(fallowr), nameof(fallowb)] },
+        { "clevel18", [nameof(reddestroy), nameof(bluedestroy), nameof(orangedestoy), nameof(destroyfallowblock)] },
+        { "clevel19", [nameof(aimovetowardplayer), nameof(bluedestroy), nameof(fallowplayer1)] },
+        { "clevel20", [nameof(desit), nameof(desit2), nameof(disablefallow), nameof(enblefallow), nameof(orangedestoy), nameof(fallowplayer)] },
+        { "clevel21", [nameof(desit3), nameof(desit), nameof(desit1), nameof(desit2), nameof(aimovetowardplayer), nameof(fallowplayer2)] },
+        { "clevel22", [nameof(cubezombie4), nameof(fallowplayer1)] },
+        { "clevel23", [nameof(fallowplayer), nameof(fallowplayer1), nameof(fallowplayer2), nameof(reddestroy), nameof(bluedestroy),
+                       nameof(destroyfallowblock), nameof(disablefallow), nameof(aimovetowardplayer), nameof(desit), nameof(desit1), nameof(cubezombie4)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_is_a_desert_level_with_its_lessons_a_checkpoint_and_16_to_22_stars(string scene, string[] lessons)
+    {
+        var run = new LevelRun();
+        run.Load(scene);
+        var objects = run.Runtime.Objects.Where(o => !o.IsRemoved).ToList();
+        int Count(string behaviour) => objects.Count(o => o.Components.Any(c => c.GetType().Name == behaviour));
+
+        Assert.Equal("level" + scene[6..], run.Manager.levelnumber);
+        int stars = objects.Count(o => o.Get<forstar>() != null || o.Get<forstarpartical>() != null);
+        Assert.InRange(stars, 16, 22);
+        Assert.Equal(1, Count(nameof(myflag)));
+        Assert.Equal(1, Count(nameof(mylevelcontrol)));
+        foreach (var lesson in lessons) Assert.True(Count(lesson) > 0, $"{scene} has no {lesson}");
+
+        var settings = run.Named("level").Get<LevelSettings>()!;
+        Assert.Equal(("desert", "music.level2"), (settings.Theme, settings.Music));
+        Assert.Contains(objects, o => o.Get<ParallaxLayer>() is { FillView: true, Picture: "bg.desert.sky" });
+        // every chaser can be woken by a switch of its level, and has an arch of its colour to end in
+        foreach (var chaser in objects.Select(o => o.Get<ColourChaser>()).OfType<ColourChaser>())
+        {
+            string colour = chaser switch { fallowplayer => "oo", fallowplayer1 => "rr", _ => "bbb" };
+            Assert.Contains(objects, o => o.Get<ChaseSwitch>() is { } s && Woken(s) == chaser);
+            Assert.Contains(objects, o => o.Tag == colour);
+        }
+    }
+
+    private static ColourChaser? Woken(ChaseSwitch s) => s switch
+    {
+        fallowo o => o.myfallow,
+        fallowr r => r.myfallow,
+        fallowb b => b.myfallow,
+        _ => null,
+    };
+
+    // The recorded run, watched: the route climbs and drops at least 6 units, no life is spent, and
+    // every chaser the run wakes ends in an arch of its colour (the ball never touched one).
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_recorded_run_climbs_and_drops_and_leads_every_woken_chaser_into_its_colour(string scene, string[] _)
+    {
+        var replay = Replay.Load(LevelRun.ReplayFile(scene));
+        var run = new LevelRun(selection: 0, lives: 0);
+        var player = new ReplayPlayer(replay);
+        Assert.True(player.Start(run.Host), run.Runtime.Scenes.LastError);
+        run.Requested.Clear();
+        var chasers = run.Runtime.Objects.Where(o => o.Get<ColourChaser>() != null).ToList();
+        var woken = new HashSet<SceneObject>();
+        float low = float.MaxValue, high = float.MinValue;
+        var before = run.Host.AfterFrame;
+        run.Host.AfterFrame = n =>
+        {
+            before?.Invoke(n);
+            foreach (var c in chasers)
+                if (!c.IsRemoved && c.Get<ColourChaser>()!.isfallow == 1) woken.Add(c);
+            if (run.Requested.Count == 0 && run.Runtime.FindByTag("p") is { } ball)
+            {
+                low = MathF.Min(low, ball.Placement.Position.Y);
+                high = MathF.Max(high, ball.Placement.Position.Y);
+            }
+        };
+        player.Run(run.Host);
+        Assert.Equal(["clevel" + (int.Parse(scene[6..]) + 1)], run.Requested);
+        Assert.True(high - low >= 6, $"the route spans only {high - low:0.0} units of height");
+        Assert.Equal(5, run.Store.Get("totallives"));
+        Assert.Equal(chasers.Count, woken.Count);
+        foreach (var c in woken)
+        {
+            Assert.True(c.IsRemoved, $"{c.Name} was still chasing at the goal");
+            var anim = c.Get<AnimationStateMachine>()!;
+            Assert.Equal(1, anim.GetInteger("ostate") + anim.GetInteger("rstate") + anim.GetInteger("bstate"));
+        }
+    }
+
+    [Fact]
+    public void A_tumbleweed_rolling_at_a_ball_that_does_not_jump_ends_its_life()
+    {
+        var run = new LevelRun();
+        run.Load("clevel20");
+        Assert.True(run.HoldUntil(InputFrame.Roll(1), () => run.Store.Get("life1") < 3, 60 * 6), "the ball rolled on untouched");
+        var ball = run.Ball.Placement.Position2;
+        var weed = run.Runtime.Objects.Where(o => !o.IsRemoved && o.Get<desit>() != null).MinBy(o => Vector2.Distance(o.Placement.Position2, ball))!;
+        Assert.True(Vector2.Distance(weed.Placement.Position2, ball) < 1.5f, "something other than a tumbleweed ended the life");
+        Assert.True(run.RunUntilNextScene(60 * 4));
+        Assert.Equal(["clevel20"], run.Requested);
+        Assert.Equal(4, run.Store.Get("totallives"));
+    }
+
+    [Fact]
+    public void The_level_select_offers_the_first_desert_level_once_level_15_is_rated()
+    {
+        // levels 13 to 15 are not in this build yet; the button of 16 opens on the rating of 15 alone
+        var rig = new RealMenuRig();
+        rig.Store.Set("tovrin", 1);
+        rig.Store.Set("level15", 2);
+        rig.Store.Set("levelselection", 3);
+        rig.Enter("menu2");
+        rig.Seconds(1);
+        var c1 = rig.Button("canvas/pages/" + LevelSelectScene.Pages[1] + "/c1");
+        Assert.True(c1.Pressable);
+        Assert.False(rig.Button("canvas/pages/" + LevelSelectScene.Pages[1] + "/c2").Pressable);
+        rig.Click("canvas/pages/" + LevelSelectScene.Pages[1] + "/c1");
+        rig.Seconds(3.6);
+        Assert.Empty(rig.Failed);
+        Assert.Equal("clevel16", rig.Scene);
+    }
+
+    [Fact]
+    public void The_desert_music_takes_over_from_the_meadow_music_and_plays_on_through_the_desert()
+    {
+        static List<string> Playing(Runtime rt) => rt.Service<AudioSystem>()!.LoopingSources.Select(s => s.Clip?.Name ?? "").ToList();
+        var straight = new LevelRun();
+        straight.Load("clevel16"); // from the level select, with no music kept
+        straight.Seconds(0.5);
+        Assert.Equal(["music.level2"], Playing(straight.Runtime));
+
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Seconds(0.5);
+        Assert.Equal(["music.level1"], Playing(run.Runtime));
+        foreach (var scene in new[] { "clevel16", "clevel17" })
+        {
+            Assert.True(run.Runtime.Scenes.LoadNow(scene));
+            run.Seconds(0.5);
+            Assert.Equal(["music.level2"], Playing(run.Runtime));
+        }
+    }
+}
