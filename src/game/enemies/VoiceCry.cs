@@ -2,7 +2,7 @@ namespace Rollstar.Game;
 
 /// <summary>
 /// A short cry with its picture (the "zvoice" template): it plays its clip when it starts, its
-/// picture fades over the last part of the cry, and it removes itself when the cry is over, so no
+/// picture pops up (its tween scales it in) and fades over the last part of the cry, and it removes itself when the cry is over, so no
 /// copy is left behind whoever spawned it.
 /// </summary>
 public class VoiceCry : Behaviour
@@ -19,6 +19,7 @@ public class VoiceCry : Behaviour
     {
         started = Clock.Time;
         picture = Object.GetInTree<UiImage>();
+        Object.GetInTree<Tween>()?.ScaleIn();
         Object.Get<SoundSource>()?.PlayOnce(clip);
         StartRoutine(Fade());
     }

@@ -7,6 +7,8 @@ namespace Rollstar.Game;
 /// the boss pieces they go with. Names (zombies on the zombie canvas, 128 × 128, feet on the bottom edge):
 ///   "keyzombie.walk1", "keyzombie.walk2", "keyzombie.stomped"     a headset with a blinking aerial: it hears the signals
 ///   "bombzombie.walk1", "bombzombie.walk2", "bombzombie.stomped"  a belt of dynamite across its chest
+///   "carrier.C.walk1", "carrier.C.walk2", "carrier.C.stomped"     the bomb carrier, a glass jar on its belly with a chaser of
+///                                                                 colour C ("orange", "red", "blue") glowing inside, its symbol on it
 ///   "zomhead", "zomhead.guarded", "zomhead.beaten"               the rolling head (128 × 128): bare, under its steel helmet, knocked out
 ///   "bossleg", "bossleg.breaking"                                a boss's armoured leg piece (96 × 160), whole and cracking apart
 ///   "zvoice"                                                     a zombie's cry, a jagged comic burst for the screen (256 × 160)
@@ -25,6 +27,13 @@ public static class SignalEnemyPictures
             lib.Add(kind + ".walk1", 128, 128, c => ZombiePictures.Draw(c, "zombie", 1, false, add));
             lib.Add(kind + ".walk2", 128, 128, c => ZombiePictures.Draw(c, "zombie", 2, false, add));
             lib.Add(kind + ".stomped", 128, 128, c => ZombiePictures.Draw(c, "zombie", 0, true, add));
+        }
+        foreach (var colour in new[] { "orange", "red", "blue" })
+        {
+            var k = colour;
+            lib.Add($"carrier.{k}.walk1", 128, 128, c => ZombiePictures.Draw(c, "zombie", 1, false, z => Jar(z, k)));
+            lib.Add($"carrier.{k}.walk2", 128, 128, c => ZombiePictures.Draw(c, "zombie", 2, false, z => Jar(z, k)));
+            lib.Add($"carrier.{k}.stomped", 128, 128, c => ZombiePictures.Draw(c, "zombie", 0, true, z => Jar(z, k)));
         }
         lib.Add("zomhead", 128, 128, c => Head(c, HeadLook.Bare));
         lib.Add("zomhead.guarded", 128, 128, c => Head(c, HeadLook.Guarded));
@@ -62,6 +71,20 @@ public static class SignalEnemyPictures
             c.Fill(Shape.Rect(at.X - 5, at.Y - 3, 10, 5), Color.Hex("#FFE9C2"));
             c.Restore();
         }
+    }
+
+    private static void Jar(PictureCanvas c, string key)
+    {
+        var ink = Palette.Ink;
+        var centre = new Vector2(66, 84);
+        var glass = Shape.RoundRect(46, 66, 40, 36, 12);
+        c.Fill(Shape.Circle(centre.X, centre.Y, 26), Paint.Radial(centre, 26, ColourKeys.Light(key) with { A = 0.9f }, ColourKeys.Light(key) with { A = 0 }));
+        c.Fill(Shape.Circle(centre.X, centre.Y, 13), Paint.Radial(centre - new Vector2(4, 4), 16, ColourKeys.Light(key).Lighten(0.3f), ColourKeys.Fill(key)));
+        ColourKeys.Badge(c, key, centre.X, centre.Y, 7, 2);
+        c.Fill(glass, new Color(0.85f, 0.95f, 1f, 0.28f));
+        c.Stroke(glass, 4, ink);
+        c.Outlined(Shape.RoundRect(50, 60, 32, 9, 3), Paint.Vertical(Palette.Metal, Palette.MetalDark), ink, 3);
+        c.Fill(Shape.RoundRect(52, 72, 5, 20, 2.5f), Palette.Shine with { A = 0.6f });
     }
 
     private enum HeadLook { Bare, Guarded, Beaten }
