@@ -8,6 +8,7 @@ namespace Rollstar.Game;
 ///   "bombbutton", "bombbutton.pressed"              the bomb button, a pad in its frame (192 × 64, lying on the bottom edge)
 ///   "dblock", "dblock.armed", "dblock.cracked"       the block only a bomb breaks: stone; armed its seams glow; breaking it splits (128 × 128)
 ///   "bombcounter.0" … "bombcounter.6"                the bomb counter: a bin with six lamps, that many lit (192 × 160, standing on the bottom edge)
+///   "launchplate"                                   a heavy steel-framed plank that a bomb button throws (192 × 48)
 /// </summary>
 public static class BombDevicePictures
 {
@@ -22,6 +23,7 @@ public static class BombDevicePictures
         lib.Add("dblock", 128, 128, c => Block(c, 0));
         lib.Add("dblock.armed", 128, 128, c => Block(c, 1));
         lib.Add("dblock.cracked", 128, 128, c => Block(c, 2));
+        lib.Add("launchplate", 192, 48, LaunchPlate);
         for (int i = 0; i <= 6; i++)
         {
             int lit = i;
@@ -88,6 +90,25 @@ public static class BombDevicePictures
             c.Outlined(moved, Paint.Vertical(Stone.Lighten(0.1f), StoneDark), ink, 5);
         }
         c.Fill(Shape.Circle(64, 60, 30), Paint.Radial(new(64, 60), 30, Color.Hex("#FFE066") with { A = 0.8f }, Color.Hex("#FF9A1F") with { A = 0 }));
+    }
+
+    private static void LaunchPlate(PictureCanvas c)
+    {
+        var ink = Palette.Ink;
+        var wood = Color.Hex("#B07A45");
+        var plank = Shape.RoundRect(4, 6, 184, 36, 6);
+        c.Outlined(plank, Paint.Vertical(wood.Lighten(0.2f), wood.Darken(0.2f)), Palette.Outline(wood), 5);
+        for (int i = 1; i < 4; i++) c.Line(3, Palette.Outline(wood), new(4 + i * 46, 8), new(4 + i * 46, 40));
+        // the steel frame, and the mark of the button that throws it
+        c.Outlined(Shape.RoundRect(4, 4, 184, 10, 4), Paint.Vertical(Palette.Metal, Palette.MetalDark), Palette.Outline(Palette.MetalDark), 4);
+        c.Outlined(Shape.RoundRect(4, 34, 184, 10, 4), Paint.Vertical(Palette.Metal, Palette.MetalDark), Palette.Outline(Palette.MetalDark), 4);
+        foreach (var x in new[] { 14f, 96f, 178f })
+        {
+            c.Fill(Shape.Circle(x, 9, 3), Palette.Shine);
+            c.Fill(Shape.Circle(x, 39, 3), Palette.Shine);
+        }
+        c.Fill(Shape.Circle(96, 24, 9), Color.Hex("#FFF1E0"));
+        BombMark(c, 95, 26, 5, ink);
     }
 
     private static void Counter(PictureCanvas c, int lit)
