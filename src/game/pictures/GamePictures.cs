@@ -20,6 +20,9 @@ public static class GamePictures
         PadPictures.Register(lib);
         MoverPictures.Register(lib);
         WheelPictures.Register(lib);
+        BombPictures.Register(lib);
+        BombDevicePictures.Register(lib);
+        SignalEnemyPictures.Register(lib);
         ChaserPictures.Register(lib);
         PursuerPictures.Register(lib);
         KeyPictures.Register(lib);

@@ -92,6 +92,7 @@ internal sealed class PrefabBuilder : LevelBuilder
         {
             var top = child.Object;
             CheckColliders(top, (rel, member, why) => Problem(Join(top.Name, rel), Setting(rel, member), why));
+            if (top != levelObject) RequiredSettings.Check(top, (field, message) => Problem(top.Name, field, message));
         }
         return container;
     }

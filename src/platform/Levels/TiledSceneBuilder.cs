@@ -84,6 +84,9 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
         // the shapes as set by the prefab, the Tiled object's size or outline and its properties
         foreach (var (o, id, name) in _entities)
             CheckColliders(o, (_, member, why) => Problem(id, name, member, why));
+        // only now is every reference the map gives bound
+        foreach (var (target, id, name, _, _) in _pending)
+            if (id != null) RequiredSettings.Check(target, (field, message) => Problem(id, name, field, message));
         return container;
     }
 

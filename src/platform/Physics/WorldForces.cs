@@ -53,7 +53,7 @@ internal sealed class WorldForces
         if (!area.On || !area.IsLive || !(area.Radius > 0) || !float.IsFinite(area.Strength) || area.Strength == 0) return;
         _physics.Stamp++;
         _area = area;
-        _areaCenter = area.Placement.Position2;
+        _areaCenter = area.Placement.Position2 + area.Offset;
         var box = new AABB(new AVec(_areaCenter.X, _areaCenter.Y), area.Radius * 2, area.Radius * 2);
         _world.QueryAABB(_areaReport, ref box);
         _area = null;
@@ -74,7 +74,7 @@ internal sealed class WorldForces
         float dist = d.Length();
         if (dist > area.Radius) return true;
         var dir = dist > 1e-6f ? d / dist : Vector2.UnitY;
-        float strength = area.Falloff == Falloff.Linear ? area.Strength * (1 - dist / area.Radius) : area.Strength;
+        float strength = area.StrengthAt(dist);
         var force = new AVec(dir.X * strength, dir.Y * strength);
         body.ApplyForce(ref force, ref wc);
         return true;
