@@ -5,7 +5,7 @@ namespace Rollstar.Game;
 /// <summary>
 /// What the bosses share: the root object <see cref="orgzom"/> that goes when one is beaten, the
 /// health markers f1 … f6 (f7 for the bosses that have one), the player it bounces and throws, the
-/// patrol between the markers "l" and "r" with the roll of a walking boss, and what its look reads
+/// patrol between the markers "l" and "r" with the roll of a walking boss (<see cref="PatrolWalker"/>), and what its look reads
 /// (hits taken, throws given, the defeat begun). Each boss keeps its own rules: when it counts a
 /// hit, what a hit hides, its find step, its defeat routine.
 ///
@@ -13,13 +13,13 @@ namespace Rollstar.Game;
 /// chosen), never one named by the level data, which can name only one of the four; a touch before
 /// the boss knows its player does nothing.
 /// </summary>
-public abstract class Boss : Behaviour
+public abstract class Boss : PatrolWalker
 {
     // Health markers, from the level data.
-    public SceneObject? f1, f2, f3, f4, f5, f6;
+    [Required] public SceneObject? f1, f2, f3, f4, f5, f6;
 
     // The boss's root object: its whole figure hangs under it.
-    public SceneObject? orgzom;
+    [Required] public SceneObject? orgzom;
 
     // The player, its body, its ball controller and its placement: taken by the boss itself.
     public SceneObject? player;
@@ -42,8 +42,8 @@ public abstract class Boss : Behaviour
 
     public bool Defeated => DefeatedAt >= 0;
 
-    protected bool MovingRight { get => mu; set => mu = value; }
-    protected bool MovingLeft { get => mn; set => mn = value; }
+    protected override bool MovingRight { get => mu; set => mu = value; }
+    protected override bool MovingLeft { get => mn; set => mn = value; }
 
     /// <summary>False for the bosses that stand where they are put and take no notice of the markers.</summary>
     protected virtual bool Patrols => true;
@@ -82,33 +82,7 @@ public abstract class Boss : Behaviour
 
     public override void TriggerEnter(Contact contact)
     {
-        if (!Patrols) return;
-        var tag = contact.Other.Tag;
-        if (tag == "l")
-        {
-            mu = true;
-            mn = false;
-        }
-        if (tag == "r")
-        {
-            mu = false;
-            mn = true;
-        }
-    }
-
-    /// <summary>One walking step: the force along the way it walks and the turn that rolls it, each times its factor.</summary>
-    protected void Roll(PhysicsBody? body, float force, float turn)
-    {
-        if (mu)
-        {
-            body?.ApplyForce(new Vector2(force, 0));
-            Placement.LocalRotation -= 0.9f * turn;
-        }
-        if (mn)
-        {
-            body?.ApplyForce(new Vector2(-force, 0));
-            Placement.LocalRotation += 0.9f * turn;
-        }
+        if (Patrols) base.TriggerEnter(contact);
     }
 
     /// <summary>Is the boss right of the ball (the ball goes left on a throw)? Level with it is neither.</summary>

@@ -8,7 +8,7 @@ namespace Rollstar.Game;
 public abstract class ColourSwitch : Behaviour
 {
     // The boss whose flag this switch raises.
-    public GatedBoss? boss1script;
+    [Required] public GatedBoss? boss1script;
 
     /// <summary>Times the ball has rolled through (for the switch's look).</summary>
     public int Pressed { get; private set; }

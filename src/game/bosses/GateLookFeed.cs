@@ -9,7 +9,7 @@ namespace Rollstar.Game;
 /// </summary>
 public class GateLookFeed : Behaviour
 {
-    public boss1? boss;
+    [Required] public boss1? boss;
 
     private forboss1? look;
     private CatControl? ball;

@@ -9,8 +9,8 @@ namespace Rollstar.Game;
 public abstract class GatedBoss : Boss
 {
     // The indicators, which show the flags.
-    public greens? gscript;
-    public reds? rscript;
+    [Required] public greens? gscript;
+    [Required] public reds? rscript;
 
     // The flags (0 or 1) and the gate: set by the level and the physics step, cleared by the boss.
     public int redoff;

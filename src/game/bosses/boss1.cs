@@ -18,7 +18,7 @@ public class boss1 : GatedBoss
     public int zhcounter;
 
     // Removed when the boss is beaten (the way on).
-    public SceneObject? menuobject;
+    [Required] public SceneObject? menuobject;
 
     private AnimationStateMachine? amin;
 

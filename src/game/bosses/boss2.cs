@@ -19,7 +19,7 @@ public class boss2 : Boss
     public int zhcounter;
 
     // Removed when the boss is beaten (the way on).
-    public SceneObject? mylevelcontrol;
+    [Required] public SceneObject? mylevelcontrol;
 
     private int leftforce;
     private int rightforce;

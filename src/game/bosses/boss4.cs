@@ -22,10 +22,10 @@ public class boss4 : GatedBoss
     // Walking force per physics step.
     public float moveforce;
 
-    public SceneObject? f7;
+    [Required] public SceneObject? f7;
 
     // Removed together with the boss.
-    public SceneObject? lastend;
+    [Required] public SceneObject? lastend;
 
     protected override SceneObject? Marker7 => f7;
 

@@ -4,7 +4,7 @@ namespace Rollstar.Game;
 public class handdestroy : FallingHand
 {
     // The hand removed once it has fallen.
-    public SceneObject? fhand;
+    [Required] public SceneObject? fhand;
 
     protected override int FallsAt => 3;
     protected override SceneObject? Hand => fhand;

@@ -4,7 +4,7 @@ namespace Rollstar.Game;
 public class handdestroy1 : FallingHand
 {
     // The hand removed once it has fallen.
-    public SceneObject? shand;
+    [Required] public SceneObject? shand;
 
     protected override int FallsAt => 5;
     protected override SceneObject? Hand => shand;
