@@ -109,3 +109,27 @@ public static class Forces
         Assert.True(Vector2.Distance(expected, actual) < 10, $"expected a force of {expected}, got {actual}");
     }
 }
+
+/// <summary>The six leg pieces of a legged boss, each its own object under the boss's root that it removes.</summary>
+public static class Legs
+{
+    public static readonly Type[] Kinds = [typeof(forzomlag), typeof(forzomlag1), typeof(forzomlag2), typeof(forzomlag3), typeof(forzomlag4), typeof(forzomlag5)];
+
+    public static LegPiece[] Make(SceneObject root, object boss)
+    {
+        var legs = new LegPiece[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var o = new SceneObject($"leg{i + 1}");
+            o.Add(new AnimationStateMachine());
+            legs[i] = (LegPiece)o.Add((Component)Activator.CreateInstance(Kinds[i])!);
+            legs[i].zlag = o;
+            o.SetParent(root);
+            Zombies.Set(boss, $"lag{i + 1}", legs[i]);
+        }
+        return legs;
+    }
+
+    /// <summary>Which legs have been marked for removal: "110000".</summary>
+    public static string Marked(LegPiece[] legs) => string.Concat(legs.Select(l => l.destroyit == 1 ? '1' : '0'));
+}
