@@ -14,6 +14,7 @@ namespace Rollstar.Game;
 ///   "bossswitch.K.up", "bossswitch.K.down"   a colour switch in the floor, raised and pressed (192 × 96)
 ///   "bossgate"                    the barred gate that holds the way on until the boss is beaten (96 × 320)
 ///   "boss.crack"                  a stitched crack a hit leaves on a boss (96 × 96)
+///   "bosstotem"                   the carved stump of a wave fight, on which its health markers hang (160 × 320)
 /// </summary>
 public static class BossPictures
 {
@@ -37,6 +38,7 @@ public static class BossPictures
         }
         lib.Add("bossgate", 96, 320, Gate);
         lib.Add("boss.crack", 96, 96, Crack);
+        lib.Add("bosstotem", 160, 320, Totem);
     }
 
     public static Shape Heart(float x, float y, float s) => Shape.FromPath(p => p
@@ -161,6 +163,31 @@ public static class BossPictures
         c.Outlined(plaque, Paint.Radial(new(42, 102), 26, VioletLight, Violet), Palette.Outline(Violet), 4);
         var crown = Shape.Polygon(new(34, 120), new(37, 98), new(43, 110), new(48, 94), new(53, 110), new(59, 98), new(62, 120));
         c.Outlined(crown, Paint.Vertical(Palette.GoldLight, Palette.Gold), Palette.Outline(Palette.GoldDark), 3);
+    }
+
+    private static void Totem(PictureCanvas c)
+    {
+        var wood = Color.Hex("#7A4E2C");
+        var ink = Palette.Outline(wood);
+        // roots, the trunk, and a cut top
+        var trunk = Shape.FromPath(p => p.MoveTo(30, 316).QuadTo(44, 300, 46, 260).LineTo(46, 40).LineTo(114, 40).LineTo(114, 260).QuadTo(116, 300, 130, 316).Close());
+        c.Outlined(trunk, Paint.Horizontal(wood.Lighten(0.2f), wood.Darken(0.25f)), ink, 6);
+        c.Outlined(Shape.Ellipse(80, 40, 36, 12), Paint.Radial(new(80, 40), new(36, 12), (0, Color.Hex("#E8C58E")), (1, Color.Hex("#B98B52"))), ink, 5);
+        c.Stroke(Shape.Ellipse(80, 40, 20, 6), 2.5f, ink, 0.7f);
+        // three carved faces down the trunk, glaring
+        foreach (var y in new[] { 100f, 170f, 240f })
+        {
+            c.Fill(Shape.RoundRect(52, y - 26, 56, 52, 14), wood.Darken(0.25f), 0.7f);
+            foreach (var x in new[] { 66f, 94f })
+            {
+                c.Fill(Shape.Polygon(new Vector2(x - 9, y - 12), new(x + 9, y - 8), new(x + 7, y), new(x - 7, y)), Color.Hex("#FFD36B"));
+                c.Stroke(Shape.Polygon(new(x - 9, y - 12), new(x + 9, y - 8), new(x + 7, y), new(x - 7, y)), 3, Palette.Ink);
+            }
+            c.Line(4, Palette.Ink, new(62, y + 14), new(70, y + 10), new(80, y + 15), new(90, y + 10), new(98, y + 14));
+        }
+        // the crown of the fight burnt into the top
+        var crown = Shape.Polygon(new(62, 30), new(66, 6), new(73, 20), new(80, 0), new(87, 20), new(94, 6), new(98, 30));
+        c.Outlined(crown, Paint.Vertical(Palette.GoldLight, Palette.Gold), Palette.Outline(Palette.GoldDark), 4);
     }
 
     private static void Crack(PictureCanvas c)

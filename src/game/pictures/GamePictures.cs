@@ -35,6 +35,8 @@ public static class GamePictures
         WalkingBossPictures.Register(lib);
         GuardedBossPictures.Register(lib);
         ThornbackPictures.Register(lib);
+        LeggedBossPictures.Register(lib);
+        CrawlerPictures.Register(lib);
         return lib;
     }
 }
