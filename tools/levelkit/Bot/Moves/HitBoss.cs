@@ -2,15 +2,17 @@ using Rollstar.Game;
 
 namespace Rollstar.LevelKit;
 
-[Move("hitboss", "WHO [N] [from X1 X2]",
-      "fight a boss (by name): jump onto it each time the ball stands within reach (a switch-guarded one: once its gate is open), until it has taken N more hits (all it takes: until its defeat); with from, wait between x X1 and X2 for it to come")]
+[Move("hitboss", "WHO [N] [from X1 X2] [side D]",
+      "fight a boss (by name): jump at it each time the ball stands within reach (a switch-guarded one: once its gate is open), until it has taken N more hits (all it takes: until its defeat); with from, wait between x X1 and X2 for it to come; with side, aim D short of its middle on the side the ball comes from (to strike its flank and be thrown clear)")]
 public sealed class HitBoss : BotMove
 {
     private readonly string _who;
     private readonly int? _hits;
     private readonly float? _from, _to;
+    private readonly float _side;
     private Boss? _boss;
     private int _target;
+    private float _approach;
 
     public HitBoss(MoveArgs args)
     {
@@ -22,6 +24,7 @@ public sealed class HitBoss : BotMove
             _from = args.Number("the left end of the waiting place");
             _to = args.Number("its right end");
         }
+        if (args.OptionalWord("side") != null) _side = args.Number("how far short of its middle to aim");
     }
 
     public override bool Waits => true;
@@ -36,21 +39,22 @@ public sealed class HitBoss : BotMove
 
     public override bool Step(Bot bot)
     {
-        if (_boss == null || _boss.Object.IsRemoved || _boss.Defeated || _boss.HitsTaken >= _target)
-        {
-            // off the boss: the moves after this one steer the ball's flight from here
-            if (bot.Prey == _boss?.Object) bot.Prey = null;
-            return true;
-        }
+        if (_boss == null || _boss.Object.IsRemoved || _boss.Defeated || _boss.HitsTaken >= _target) return true;
         var sim = bot.Sim;
         bot.Hold = 0;
-        if (bot.Airborne || bot.JumpWanted) return false;
-        var d = _boss.Placement.Position2 - sim.Position;
-        float dist = MathF.Abs(d.X);
-        bool inRange = _from == null || (_boss.Placement.Position.X >= _from && _boss.Placement.Position.X <= _to);
+        float bx = _boss.Placement.Position.X;
+        if (bot.Airborne || bot.JumpWanted)
+        {
+            // in the air: onto the boss, or at its flank on the side the ball came from
+            float tx = bx - _approach * _side;
+            bot.Steer = Math.Clamp(0.9f * (tx - sim.X) - 0.3f * sim.Velocity.X, -1f, 1f);
+            return false;
+        }
+        float dist = MathF.Abs(bx - sim.X);
+        bool inRange = _from == null || (bx >= _from && bx <= _to);
         if (!inRange)
         {
-            // wait where told, a little aside, for the boss to come
+            // wait where told for the boss to come
             float wait = Math.Clamp(sim.X, _from!.Value, _to!.Value);
             bot.Steer = Math.Clamp(0.7f * (wait - sim.X) - 0.45f * sim.Velocity.X, -1, 1);
             return false;
@@ -62,11 +66,12 @@ public sealed class HitBoss : BotMove
         }
         if (sim.OnGround && dist < 4.5f)
         {
-            bot.Prey = _boss.Object;
+            _approach = MathF.Sign(bx - sim.X);
             bot.RequestJump(null);
+            bot.Trace($"jump at {_who}");
             return false;
         }
-        bot.Steer = Math.Clamp(0.8f * d.X - 0.3f * sim.Velocity.X, -1, 1);
+        bot.Steer = Math.Clamp(0.8f * (bx - sim.X) - 0.3f * sim.Velocity.X, -1, 1);
         return false;
     }
 }
