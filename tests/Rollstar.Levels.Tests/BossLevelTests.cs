@@ -92,6 +92,21 @@ public sealed class BossLevelTests
     }
 
     [Fact]
+    public void The_boss_music_goes_quiet_within_a_step_of_the_music_switch_and_comes_back()
+    {
+        var run = new LevelRun();
+        run.Store.Set("mmute", 1);
+        run.Load("clevel36");
+        run.Seconds(0.05);
+        var music = Live(run).Single(o => o.Get<bosslevelsound>() != null).Get<bosslevelsound>()!.mysoundobject!;
+        Assert.False(music.ActiveSelf);
+        Assert.DoesNotContain(run.Audio.LoopingSources, s => s.Clip?.Name == "music.boss");
+        run.Store.Set("mmute", 0);
+        run.Seconds(0.05);
+        Assert.True(music.ActiveSelf);
+    }
+
+    [Fact]
     public void The_walking_boss_loses_both_hands_and_the_legged_ones_all_their_legs()
     {
         foreach (var (scene, parts) in new[] { ("clevel12", 2), ("clevel36", 6), ("clevel72", 6) })

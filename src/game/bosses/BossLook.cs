@@ -36,6 +36,9 @@ public class BossLook : Behaviour
     public SceneObject? markers;
 
     public SoundClip? defeatsound;
+
+    // Played at each hit, for a boss with no hit sound of its own (the legged boss).
+    public SoundClip? hitsound;
     public SoundClip? opensound;
     public SoundClip? gatesound;
 
@@ -78,6 +81,7 @@ public class BossLook : Behaviour
         {
             hits = boss.HitsTaken;
             hitAt = now;
+            sound?.PlayOnce(hitsound);
         }
         double since = now - hitAt;
         bool flashing = since < FlashTime;
