@@ -11,8 +11,10 @@ var all = new (string Name, Action Run)[]
     ("play", PlayFigures.Run),
     ("desert", DesertFigures.Run),
     ("runs", RunFigures.Run),
+    ("mechanisms", MechanismLevelFigures.Run),
     ("world1", WorldOneFigures.Run),
     ("runner", RunnerFigures.Run),
+    ("ghost", GhostFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 if (args.Length > 1 || (args.Length == 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))

@@ -18,7 +18,7 @@ public static class HeadlessRun
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new DebugLog(folder, options.Verbose);
         var store = new ProgressStore(folder, log);
-        var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options);
+        var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options, folder);
         var host = new HeadlessHost(runtime) { Script = script };
         var scene = AppRuntime.StartScene(runtime, options);
         if (scene == null)
@@ -41,6 +41,7 @@ public static class HeadlessRun
             for (int i = 0; i < frames && !runtime.QuitRequested; i++) host.Frame();
         }
         store.Flush();
+        AppRuntime.Finish(runtime);
         // kept even when a scene failed: replaying it shows how the failure came about
         if (recorder != null && !AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
         if (code != 0) return code;

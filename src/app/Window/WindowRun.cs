@@ -31,19 +31,21 @@ public static class WindowRun
         startup.Step("pictures started");
 
         using var log = new DebugLog(folder, options.Verbose);
+        // the player's settings, read first: they say where the window goes (a replay plays on its own)
+        var settings = replay != null ? new SettingsStore() : new SettingsStore(folder, log);
         // the runtime needs no window: it is built on another thread while this one opens the window
         var building = Task.Run(() =>
         {
             var took = System.Diagnostics.Stopwatch.StartNew();
             // a replay plays on a fresh store seeded from the recording, never on the player's save
             var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
-            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options);
+            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options, replay != null ? null : folder, settings);
             startup.Beside("store and runtime", took.Elapsed);
             return (store, built);
         });
 
         TextFont font;
-        try { font = WindowHost.OpenWindow(hidden: options.Screenshot != null, startup); }
+        try { font = WindowHost.OpenWindow(hidden: options.Screenshot != null, startup, replay != null ? null : WindowPlace.Read(settings)); }
         catch (Exception e)
         {
             pictures.Dispose();
@@ -84,6 +86,7 @@ public static class WindowRun
             finally
             {
                 store.Flush();
+                AppRuntime.Finish(runtime);
             }
 
             void Stop(PosixSignalContext context)

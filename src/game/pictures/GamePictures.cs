@@ -15,6 +15,8 @@ public static class GamePictures
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);
+        MechanismPictures.Register(lib);
+        ScrollPictures.Register(lib);
         PadPictures.Register(lib);
         MoverPictures.Register(lib);
         WheelPictures.Register(lib);
@@ -25,6 +27,7 @@ public static class GamePictures
         ColourZombiePictures.Register(lib);
         ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
+        DesktopPictures.Register(lib);
         return lib;
     }
 }

@@ -92,7 +92,7 @@ public sealed class Replay
         if (i.Horizontal != 0) w.WriteNumber("h", i.Horizontal);
         if (i.RawHorizontal != 0) w.WriteNumber("rh", i.RawHorizontal);
         if (i.RawVertical != 0) w.WriteNumber("rv", i.RawVertical);
-        var b = (i.Jump ? "J" : "") + (i.Space ? "S" : "") + (i.Pause ? "P" : "");
+        var b = (i.Jump ? "J" : "") + (i.Space ? "S" : "") + (i.Pause ? "P" : "") + (i.Restart ? "R" : "");
         if (b.Length > 0) w.WriteString("b", b);
         if (i.Nav != NavKeys.None) w.WriteNumber("n", (int)i.Nav);
         if (i.Wheel != 0) w.WriteNumber("w", i.Wheel);
@@ -180,6 +180,7 @@ public sealed class Replay
         var input = new InputFrame(Num("h"), Num("rh"), Num("rv"), b.Contains('J'), b.Contains('S'), b.Contains('P'))
         {
             Nav = e.TryGetProperty("n", out var n) ? (NavKeys)n.GetInt32() : NavKeys.None,
+            Restart = b.Contains('R'),
             Wheel = Num("w"),
             Pointers = pointers,
         };

@@ -26,6 +26,7 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
     private readonly string _folder;
     private readonly Dictionary<int, SceneObject?> _byId = new();
     private readonly List<(SceneObject Target, int? Id, string? Name, string Where, IReadOnlyList<TiledProperty> Properties)> _pending = new();
+    private readonly Dictionary<SceneObject, CompiledPrefab> _prefabOf = new(ReferenceEqualityComparer.Instance);
     private SceneObject? _current;
     private int _order;
 
@@ -129,6 +130,7 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
 
         o.SetParent(container, keepWorld: false);
         _byId[t.Id] = o;
+        if (prefab != null) _prefabOf[o] = prefab;
         _pending.Add((o, t.Id, t.Name, "", t.Properties));
     }
 
@@ -311,7 +313,10 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
                 }
                 value = SettingValue.List(items.Values.Select(p => SettingValue.FromTiled(p.Value, p.Type, _folder)).ToList());
             }
-            var error = SettingBinder.Apply(target, field, value, this);
+            var error = SettingBinder.Apply(target, field, value, this, out var unknown);
+            // a name that is no field of the prefab is most likely a typo: say which field is nearest
+            if (error != null && unknown && _prefabOf.TryGetValue(target, out var prefab) && prefab.Fields(_library).Nearest(field) is { } nearest)
+                error += $"; the nearest field of the prefab \"{prefab.Name}\" is \"{nearest}\"";
             if (error != null) Problem(id, name, field, where + error);
         }
     }

@@ -16,7 +16,7 @@ public readonly record struct CameraView(Vector2 Center, float HalfHeight, float
     public static CameraView Default => new(Vector2.Zero, 5f, ScreenAspect);
 
     public static CameraView Of(Camera camera) =>
-        new(camera.Placement.Position2, MathF.Max(1e-3f, camera.OrthographicSize), camera.Aspect > 0 ? camera.Aspect : ScreenAspect);
+        new(camera.Placement.Position2 + camera.ShakeOffset, MathF.Max(1e-3f, camera.OrthographicSize), camera.Aspect > 0 ? camera.Aspect : ScreenAspect);
 
     public float Height => HalfHeight * 2;
     public float Width => Height * Aspect;
