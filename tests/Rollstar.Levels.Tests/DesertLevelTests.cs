@@ -21,6 +21,8 @@ public sealed class DesertLevelTests
         { "clevel25", [nameof(fallowplayer), nameof(updownforce), nameof(aimovetowardplayer), nameof(addforceangle), nameof(bluedestroy), nameof(mb), nameof(fallowplayer1)] },
         { "clevel26", [nameof(addforceonplayer), nameof(desit), nameof(desit3), nameof(desit2), nameof(cubezombie4), nameof(addforceonplayer3), nameof(mb),
                        nameof(fallowplayer1), nameof(bluedestroy)] },
+        { "clevel27", [nameof(formovbleblock), nameof(reddestroy), nameof(addforceonplayer1), nameof(addforceonplayer2), nameof(bluedestroy), nameof(orangedestoy),
+                       nameof(fallowplayer2), nameof(cubezombie4), nameof(destroyfallowblock)] },
     };
 
     [Theory]
