@@ -23,6 +23,7 @@ public sealed class DesertLevelTests
                        nameof(fallowplayer1), nameof(bluedestroy)] },
         { "clevel27", [nameof(formovbleblock), nameof(reddestroy), nameof(addforceonplayer1), nameof(addforceonplayer2), nameof(bluedestroy), nameof(orangedestoy),
                        nameof(fallowplayer2), nameof(cubezombie4), nameof(destroyfallowblock)] },
+        { "clevel28", [nameof(desit), nameof(desit1), nameof(level2zombie), nameof(formovbleblock), nameof(aimovetowardplayer), nameof(cubezombie4), nameof(fallowplayer1)] },
     };
 
     [Theory]
