@@ -24,6 +24,8 @@ public sealed class DesertLevelTests
         { "clevel27", [nameof(formovbleblock), nameof(reddestroy), nameof(addforceonplayer1), nameof(addforceonplayer2), nameof(bluedestroy), nameof(orangedestoy),
                        nameof(fallowplayer2), nameof(cubezombie4), nameof(destroyfallowblock)] },
         { "clevel28", [nameof(desit), nameof(desit1), nameof(level2zombie), nameof(formovbleblock), nameof(aimovetowardplayer), nameof(cubezombie4), nameof(fallowplayer1)] },
+        { "clevel29", [nameof(fallowplayer), nameof(fallowplayer1), nameof(fallowplayer2), nameof(cubezombie4), nameof(updownforce), nameof(bluedestroy),
+                       nameof(disablefallow), nameof(enblefallow), nameof(mb), nameof(desit2)] },
     };
 
     [Theory]
