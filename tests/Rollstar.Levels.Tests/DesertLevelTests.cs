@@ -26,6 +26,9 @@ public sealed class DesertLevelTests
         { "clevel28", [nameof(desit), nameof(desit1), nameof(level2zombie), nameof(formovbleblock), nameof(aimovetowardplayer), nameof(cubezombie4), nameof(fallowplayer1)] },
         { "clevel29", [nameof(fallowplayer), nameof(fallowplayer1), nameof(fallowplayer2), nameof(cubezombie4), nameof(updownforce), nameof(bluedestroy),
                        nameof(disablefallow), nameof(enblefallow), nameof(mb), nameof(desit2)] },
+        { "clevel30", [nameof(desit), nameof(fallowplayer), nameof(FollowPath), nameof(fallowplayer1), nameof(level2zombie), nameof(desit1), nameof(reddestroy),
+                       nameof(addforceangle), nameof(updownforce), nameof(bluedestroy), nameof(formovbleblock), nameof(cubezombie4), nameof(fallowplayer2),
+                       nameof(destroyfallowblock)] },
     };
 
     [Theory]
