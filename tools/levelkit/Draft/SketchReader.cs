@@ -543,10 +543,12 @@ public sealed class SketchReader
         int stars = d.Objects.Count(o => o.Kind is "star" or "bigstar");
         if (stars is < 16 or > 22) d.Warnings.Add($"{_file}: {stars} stars; a level has 16 to 22 (15 give three)");
         if (!d.Objects.Any(o => o.Kind == "checkpoint") && d.Width > 150) d.Warnings.Add($"{_file}: a level this long wants a checkpoint");
+        // worlds take turns on the three slots (1 2 3 1 2 3 1) and each has its own loop, which the
+        // slot's music object picks from the level's theme (the game's WorldTheme says the same)
         int t = Array.IndexOf(Themes, d.Theme);
         int slot = t % 3 + 1;
         d.MusicPrefab ??= "musicslot" + slot;
-        d.MusicClip ??= "music.level" + slot;
+        d.MusicClip ??= "music.level" + (t + 1);
         if (!d.Objects.Any(o => o.Kind.StartsWith("musicslot") || o.Kind == d.MusicPrefab))
             d.Objects.Add(new DraftObject { Kind = d.MusicPrefab, Name = "music", At = new Vector2(0, d.Height) });
     }
