@@ -21,6 +21,9 @@ internal sealed class BodySync
     private readonly Dictionary<SceneObject, BodyHost> _implicit = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _dirtyBodies = new();
     private readonly List<Collider> _dirtyColliders = new();
+    // in the order they were asked for, so a replay resyncs them the same way every time
+    private readonly List<BodyHost> _resync = new();
+    private readonly HashSet<BodyHost> _resyncing = new(ReferenceEqualityComparer.Instance);
     private readonly List<BodyHost> _massDirty = new();
     private readonly HashSet<AVec> _madeThisFlush = new();
     private readonly QueryReportFixtureDelegate _spawnReport;
@@ -76,12 +79,23 @@ internal sealed class BodySync
             }
             for (int i = 0; i < _massDirty.Count; i++) ApplyMass(_massDirty[i]);
             _massDirty.Clear();
+            foreach (var host in _resync)
+                if (host.Body.World != null && host.Body.Enabled) host.Body.SetTransform(host.Body.Position, host.Body.Rotation);
         }
         finally
         {
             _flushing = false;
             _madeThisFlush.Clear();
+            _resync.Clear();
+            _resyncing.Clear();
         }
+    }
+
+    /// <summary>Lets the engine look for the new pairs of a body's pieces now: at the end of the flush, or at once outside one.</summary>
+    public void Resync(BodyHost host)
+    {
+        if (_flushing) { if (_resyncing.Add(host)) _resync.Add(host); }
+        else host.Body.SetTransform(host.Body.Position, host.Body.Rotation);
     }
 
     private void Guarded(PhysicsBody b)
@@ -123,6 +137,7 @@ internal sealed class BodySync
         if (body.BodyType != type)
         {
             body.BodyType = type;
+            TunnelGuard.Reset(body);
             if (body.Enabled)
             {
                 body.SetTransform(body.Position, body.Rotation);
@@ -170,6 +185,7 @@ internal sealed class BodySync
         var body = _world.CreateBody(at, pl.Rotation * PhysicsWorld.Deg2Rad, BodyHost.ToEngine(b.Kind));
         var host = new BodyHost(o, b, body);
         body.Tag = host;
+        TunnelGuard.Reset(body);
         var v = b.StoredVelocity;
         if (b.Kind != BodyKind.Static)
         {
@@ -197,6 +213,7 @@ internal sealed class BodySync
         var body = _world.CreateBody(new AVec(p.X, p.Y), pl.Rotation * PhysicsWorld.Deg2Rad, BodyType.Static);
         host = new BodyHost(o, null, body);
         body.Tag = host;
+        TunnelGuard.Reset(body);
         host.SyncedVersion = pl.Version;
         host.WrittenLocalPosition = pl.LocalPosition;
         host.WrittenLocalRotation = pl.LocalRotation;
@@ -261,6 +278,7 @@ internal sealed class BodySync
                 target.Colliders.Add(c);
                 while (k > 0 && target.Colliders[k - 1].Id > c.Id) { target.Colliders[k] = target.Colliders[k - 1]; k--; }
                 target.Colliders[k] = c;
+                target.OwnCollidersOnly = false;
                 c.ShapeDirty = true;
             }
         }
