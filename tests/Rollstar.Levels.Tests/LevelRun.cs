@@ -11,10 +11,13 @@ public sealed class LevelRun
 {
     public const int Seed = 12345;
 
-    public LevelRun(int selection = 1, int lives = 5)
+    /// <param name="shelf">Keep times and ghosts on this shelf (with settings of this run only); null: none, as the level tools play.</param>
+    public LevelRun(int selection = 1, int lives = 5, GhostShelf? shelf = null)
     {
         Runtime = PlatformServices.Install(new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false), Seed));
+        if (shelf != null) PlayerSettings.Install(Runtime, new SettingsStore());
         GameModule.Install(Runtime);
+        if (shelf != null) LevelRuns.Install(Runtime, shelf);
         // nobody at the controls unless a test or a bot says otherwise
         Host = new HeadlessHost(Runtime) { Script = _ => InputFrame.None };
         Runtime.Store.Set("selection", selection);

@@ -114,7 +114,11 @@ public class MenuScenesTests
         Assert.False(rig.Find("canvas/settings/box/soundon").ActiveSelf);
         Assert.True(rig.Find("canvas/settings/box/soundoff").ActiveSelf);
 
-        // by keys: up to the music switch, and press it
+        // by keys: up past the controls and motion buttons to the music switch, and press it
+        rig.Key(InputState.NavUp);
+        Assert.Equal("controls", rig.Selection.Selected?.Object.Name);
+        rig.Key(InputState.NavUp);
+        Assert.Equal("motionfull", rig.Selection.Selected?.Object.Name);
         rig.Key(InputState.NavUp);
         Assert.Equal("musicon", rig.Selection.Selected?.Object.Name);
         rig.Key(InputState.Submit);

@@ -13,9 +13,11 @@ public sealed class RealMenuRig
     public readonly HeadlessHost Host;
     public readonly List<string> Failed = new();
 
-    public RealMenuRig(ProgressStore? store = null)
+    /// <param name="settings">The player's settings (and the bindings and comfort that follow them); null: none, as the level tools run.</param>
+    public RealMenuRig(ProgressStore? store = null, SettingsStore? settings = null)
     {
         Runtime = PlatformServices.Install(new Runtime(store ?? new ProgressStore(), new DebugLog(null, toConsole: false)));
+        if (settings != null) PlayerSettings.Install(Runtime, settings);
         GameModule.Install(Runtime);
         Host = new HeadlessHost(Runtime, 1f / 60f);
         Runtime.Scenes.LoadFailed += (name, _) => Failed.Add(name);
@@ -65,6 +67,13 @@ public sealed class RealMenuRig
         Runtime.Input.SetPointer(new PointerSample(pointer, at, false));
         Host.Frame();
         if (pointer != 0) Runtime.Input.RemovePointer(pointer);
+    }
+
+    /// <summary>A key or gamepad button as the devices name it ("key:J", "pad:East") going down, as the window reports one.</summary>
+    public void Press(string control)
+    {
+        Runtime.Input.AddDevicePress(control);
+        Host.Frame();
     }
 
     /// <summary>A key or gamepad button pressed for one frame (InputState.Submit, NavDown, Pause…).</summary>

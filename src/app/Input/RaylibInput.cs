@@ -27,17 +27,24 @@ public static class RaylibInput
     /// <param name="input">The runtime's input state.</param>
     /// <param name="screenToVirtual">Maps a window pixel (origin top-left, y down) to the virtual
     /// screen (1280×720, origin bottom-left, y up), letterbox included.</param>
-    public static void Sample(InputState input, Func<Vector2, Vector2> screenToVirtual)
+    /// <param name="bindings">The player's keys and buttons for rolling and jumping; null: the defaults.</param>
+    public static void Sample(InputState input, Func<Vector2, Vector2> screenToVirtual, InputBindings? bindings = null)
     {
         Tapped.Clear();
-        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) Tapped.Add(k);
-        bool left = Key(KeyboardKey.Left) || Key(KeyboardKey.A);
-        bool right = Key(KeyboardKey.Right) || Key(KeyboardKey.D);
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (Tapped.Add(k) && KeyNames.TryGetValue(k, out var name)) input.AddDevicePress(name);
+        }
+        Bound.Update(bindings ?? Defaults);
+        bool left = Any(Bound.Keys[(int)BoundAction.Left]);
+        bool right = Any(Bound.Keys[(int)BoundAction.Right]);
         bool up = Key(KeyboardKey.Up) || Key(KeyboardKey.W);
         bool down = Key(KeyboardKey.Down) || Key(KeyboardKey.S);
-        bool space = Key(KeyboardKey.Space);
-        bool jump = space || Key(KeyboardKey.W) || Key(KeyboardKey.Up);
+        // the jump key is the raw "space" too, whichever key it is
+        bool jump = Any(Bound.Keys[(int)BoundAction.Jump]);
+        bool space = jump;
         bool pause = Key(KeyboardKey.Escape) || Key(KeyboardKey.P);
+        bool restart = Key(KeyboardKey.R);
         bool submit = Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter);
         bool navUp = Key(KeyboardKey.Up), navDown = Key(KeyboardKey.Down);
         bool navLeft = Key(KeyboardKey.Left), navRight = Key(KeyboardKey.Right);
@@ -51,21 +58,27 @@ public static class RaylibInput
         {
             float stickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
             float stickY = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            foreach (var (button, name) in PadNames)
+                if (Raylib.IsGamepadButtonPressed(pad, button)) input.AddDevicePress(name);
             bool dLeft = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft);
             bool dRight = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight);
             bool dUp = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp);
             bool dDown = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown);
             bool south = Pad(pad, GamepadButton.RightFaceDown);
-            float padX = (dRight ? 1f : 0f) - (dLeft ? 1f : 0f);
+            bool boundLeft = Any(pad, Bound.Pads[(int)BoundAction.Left]), boundRight = Any(pad, Bound.Pads[(int)BoundAction.Right]);
+            bool padJump = Any(pad, Bound.Pads[(int)BoundAction.Jump]);
+            float padX = (boundRight ? 1f : 0f) - (boundLeft ? 1f : 0f);
             if (padX == 0 && MathF.Abs(stickX) > StickDeadZone) padX = stickX;
             // The stronger of keyboard and pad steers.
             if (MathF.Abs(padX) > MathF.Abs(horizontal)) horizontal = padX;
-            rawH = RawAxis(rawH, (dRight ? 1f : 0f) - (dLeft ? 1f : 0f), stickX);
+            rawH = RawAxis(rawH, (boundRight ? 1f : 0f) - (boundLeft ? 1f : 0f), stickX);
             rawV = RawAxis(rawV, (dUp ? 1f : 0f) - (dDown ? 1f : 0f), stickY);
-            jump |= south;
-            space |= south;
+            jump |= padJump;
+            space |= padJump;
+            // menus always take the bottom button, whatever jumps
             submit |= south;
             pause |= Pad(pad, GamepadButton.MiddleRight);
+            restart |= Pad(pad, GamepadButton.MiddleLeft);
             navUp |= dUp || stickY > StickNavigate;
             navDown |= dDown || stickY < -StickNavigate;
             navLeft |= dLeft || stickX < -StickNavigate;
@@ -78,6 +91,7 @@ public static class RaylibInput
         input.SetButton(InputState.Jump, jump);
         input.SetButton(InputState.Space, space);
         input.SetButton(InputState.Pause, pause);
+        input.SetButton(InputState.Restart, restart);
         input.SetButton(InputState.NavUp, navUp);
         input.SetButton(InputState.NavDown, navDown);
         input.SetButton(InputState.NavLeft, navLeft);
@@ -99,6 +113,64 @@ public static class RaylibInput
             Samples[n++] = new PointerSample(TouchIdBase + Raylib.GetTouchPointId(i), v, true);
         }
         input.SetPointers(Samples.AsSpan(0, n));
+    }
+
+    private static readonly InputBindings Defaults = new();
+
+    private static readonly Dictionary<KeyboardKey, string> KeyNames = Enum.GetValues<KeyboardKey>()
+        .Where(k => k != KeyboardKey.Null).Distinct().ToDictionary(k => k, k => ControlNames.Key(k.ToString()));
+
+    private static readonly (GamepadButton Button, string Name)[] PadNames =
+    [
+        (GamepadButton.RightFaceDown, "pad:South"), (GamepadButton.RightFaceRight, "pad:East"),
+        (GamepadButton.RightFaceLeft, "pad:West"), (GamepadButton.RightFaceUp, "pad:North"),
+        (GamepadButton.LeftFaceUp, "pad:DpadUp"), (GamepadButton.LeftFaceDown, "pad:DpadDown"),
+        (GamepadButton.LeftFaceLeft, "pad:DpadLeft"), (GamepadButton.LeftFaceRight, "pad:DpadRight"),
+        (GamepadButton.LeftTrigger1, "pad:LeftBumper"), (GamepadButton.RightTrigger1, "pad:RightBumper"),
+        (GamepadButton.LeftTrigger2, "pad:LeftTrigger"), (GamepadButton.RightTrigger2, "pad:RightTrigger"),
+        (GamepadButton.MiddleLeft, "pad:Select"), (GamepadButton.MiddleRight, "pad:Start"),
+        (GamepadButton.LeftThumb, "pad:LeftStick"), (GamepadButton.RightThumb, "pad:RightStick"),
+    ];
+
+    // The bound keys and buttons as device codes, made again only when the bindings change.
+    private static class Bound
+    {
+        public static readonly KeyboardKey[][] Keys = new KeyboardKey[InputBindings.Actions][];
+        public static readonly GamepadButton[][] Pads = new GamepadButton[InputBindings.Actions][];
+        private static InputBindings? _of;
+        private static int _version = -1;
+
+        public static void Update(InputBindings bindings)
+        {
+            if (ReferenceEquals(bindings, _of) && bindings.Version == _version) return;
+            _of = bindings;
+            _version = bindings.Version;
+            for (int a = 0; a < InputBindings.Actions; a++)
+            {
+                var keys = new List<KeyboardKey>();
+                var pads = new List<GamepadButton>();
+                foreach (var c in bindings.Of((BoundAction)a))
+                {
+                    if (ControlNames.IsKey(c) && Enum.TryParse<KeyboardKey>(c[ControlNames.KeyPrefix.Length..], out var k)) keys.Add(k);
+                    foreach (var (button, name) in PadNames)
+                        if (name == c) pads.Add(button);
+                }
+                Keys[a] = keys.ToArray();
+                Pads[a] = pads.ToArray();
+            }
+        }
+    }
+
+    private static bool Any(KeyboardKey[] keys)
+    {
+        foreach (var k in keys) if (Key(k)) return true;
+        return false;
+    }
+
+    private static bool Any(int pad, GamepadButton[] buttons)
+    {
+        foreach (var b in buttons) if (Raylib.IsGamepadButtonDown(pad, b)) return true;
+        return false;
     }
 
     /// <summary>

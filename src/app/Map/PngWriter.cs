@@ -7,10 +7,13 @@ namespace Rollstar.App;
 /// <summary>Writes 8-bit RGBA pixels as a PNG file (no window or image library needed).</summary>
 public static class PngWriter
 {
-    public static void Write(string path, int width, int height, byte[] rgba)
+    public static void Write(string path, int width, int height, byte[] rgba) => File.WriteAllBytes(path, Encode(width, height, rgba));
+
+    /// <summary>The PNG file's bytes (icons are made of them).</summary>
+    public static byte[] Encode(int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("the pixels do not match the size");
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
@@ -37,6 +40,7 @@ public static class PngWriter
         }
         Chunk(file, "IDAT", raw.ToArray());
         Chunk(file, "IEND", []);
+        return file.ToArray();
     }
 
     private static void Chunk(Stream to, string type, byte[] data)

@@ -29,21 +29,31 @@ public sealed class WindowHost : IDisposable
     private bool _allUploaded;
     private bool _rendered;
     private volatile bool _interrupted;
+    private readonly bool _hidden;
+    private readonly FocusPause _focus = new();
+    private WindowPlace? _windowed;
 
     /// <summary>
     /// Opens the window (the GPU context comes with it) and loads the font: the part of a host
     /// that needs no runtime, so the runtime can be built on another thread meanwhile. The host
     /// made next is given the font.
     /// </summary>
-    public static TextFont OpenWindow(bool hidden, StartupTimes? startup = null)
+    /// <param name="place">Where the player last had the window (a hidden window ignores it).</param>
+    public static TextFont OpenWindow(bool hidden, StartupTimes? startup = null, WindowPlace? place = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow((int)CameraView.ScreenWidth, (int)CameraView.ScreenHeight, "Rollstar");
+        var size = hidden || place == null ? WindowPlace.Default : place;
+        Raylib.InitWindow(size.Width, size.Height, "Rollstar");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlace.MinWidth, WindowPlace.MinHeight);
+        if (!hidden)
+        {
+            AppIcon.SetWindowIcon();
+            place?.Apply();
+        }
         RaylibInput.Prepare(); // Escape pauses; the window's close button quits
         // drawn at the display's own rate; the game frames are paced apart from it
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -59,6 +69,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(Runtime runtime, bool hidden = false, StartupTimes? startup = null, PictureTextures? pictures = null, TextFont? font = null)
     {
         Runtime = runtime;
+        _hidden = hidden;
         Font = font ?? OpenWindow(hidden, startup);
         _open = true;
         // made once: a method group turned into a delegate every frame would allocate
@@ -77,6 +88,9 @@ public sealed class WindowHost : IDisposable
     public TextFont Font { get; }
     public RaylibDrawContext Draw { get; }
     public SceneDrawer Drawer => _drawer;
+
+    /// <summary>Messages for the player over the game: what the progress store has to say, and the start-up's own.</summary>
+    public NoticeBoard Notices { get; } = new();
 
     /// <summary>Off: frames run with the input as it stands (screenshots must not depend on the mouse).</summary>
     public bool SampleDevices { get; set; } = true;
@@ -107,6 +121,8 @@ public sealed class WindowHost : IDisposable
         while (!ShouldStop)
         {
             ToggleFullScreen();
+            // another window took the focus: the level waits in its pause menu
+            if (SampleDevices) _focus.Update(Runtime, Raylib.IsWindowFocused());
             Frame(Raylib.GetFrameTime());
             Present();
         }
@@ -139,10 +155,18 @@ public sealed class WindowHost : IDisposable
         return played;
     }
 
-    private static void ToggleFullScreen()
+    private void ToggleFullScreen()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        // the window's own size and place, for when it is a window again (and the next start)
+        if (!FullScreen) _windowed = WindowPlace.OfWindow();
+        Raylib.ToggleBorderlessWindowed();
     }
+
+    private static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's place as the next start should open it.</summary>
+    public WindowPlace Place => FullScreen ? (_windowed ?? WindowPlace.Default) with { FullScreen = true } : WindowPlace.OfWindow();
 
     /// <summary>
     /// One drawn frame's worth of the game: the devices sampled once, then as many 1/60 s game
@@ -152,7 +176,7 @@ public sealed class WindowHost : IDisposable
     public int Frame(float displayTime)
     {
         Screen = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (SampleDevices) RaylibInput.Sample(Runtime.Input, _windowToVirtual);
+        if (SampleDevices) RaylibInput.Sample(Runtime.Input, _windowToVirtual, Runtime.Service<InputBindings>());
         int due = _pacer.Due(displayTime);
         for (int i = 0; i < due && !ShouldStop; i++) RunFrame(FramePacer.GameFrameTime);
         return due;
@@ -179,6 +203,13 @@ public sealed class WindowHost : IDisposable
         Runtime.RunFrame(frameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
+        TakeNotices();
+    }
+
+    // what the store has to tell the player comes from its writer thread, whenever a write ends
+    private void TakeNotices()
+    {
+        foreach (var notice in Runtime.Store.TakeNotices()) Notices.Post(notice, Runtime.Clock.RealTime);
     }
 
     /// <summary>Draws the scene into the off-screen target and shows it letterboxed in the window.</summary>
@@ -235,6 +266,12 @@ public sealed class WindowHost : IDisposable
         _drawer.Draw(Runtime, Draw);
         Draw.EndAllClips();
         DrawLoadError();
+        TakeNotices();
+        if (Notices.Showing(Runtime.Clock.RealTime).Count > 0)
+        {
+            Draw.BeginScreen();
+            Notices.Draw(Draw, Runtime.Clock.RealTime);
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _rendered = true;
@@ -300,22 +337,17 @@ public sealed class WindowHost : IDisposable
                 new Vector2(640, 235), 22, new Color(0.8f, 0.85f, 1f), TextAlign.Center);
     }
 
-    private static IEnumerable<string> Wrap(string text, int width)
-    {
-        var words = text.Split(' ');
-        var line = "";
-        foreach (var w in words)
-        {
-            if (line.Length > 0 && line.Length + 1 + w.Length > width) { yield return line; line = w; }
-            else line = line.Length == 0 ? w : line + " " + w;
-        }
-        if (line.Length > 0) yield return line;
-    }
+    private static IEnumerable<string> Wrap(string text, int width) => NoticeBoard.Wrap(text, width);
 
     public void Dispose()
     {
         if (!_open) return;
         _open = false;
+        if (!_hidden && Runtime.Service<SettingsStore>() is { } settings)
+        {
+            Place.Write(settings);
+            settings.Flush();
+        }
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Font.Dispose();
         Pictures.Dispose();

@@ -22,7 +22,7 @@ public static class LevelSelectScene
     public static readonly string[] Pages = ["lm11", "lm22", "lm33", "lm44", "lm55", "lm66", "lm77"];
 
     // Layout of one block on its page, in pixels from the page's centre.
-    private const float Column = 190f, Row = 142f, TopRow = 126f;
+    private const float Column = 190f, Row = 148f, TopRow = 128f;
     private const float SmallScale = 0.78f, SmallColumn = 92f, SmallGridOffset = 250f;
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
@@ -52,6 +52,16 @@ public static class LevelSelectScene
                 AddButton(rt, template, pageObject, screen, levels, level);
             }
         }
+    }
+
+    // The best time of a finished level, small under its stars; nothing for a level without one.
+    private static void ShowBestTime(Runtime rt, SceneObject button, int level)
+    {
+        var label = button.FindChild("besttime")?.Get<Label>();
+        if (label == null) return;
+        var best = rt.Service<LevelRuns>()?.BestTime("clevel" + level.ToString(CultureInfo.InvariantCulture));
+        label.Text = best is { } t ? LevelRuns.Format(t) : "";
+        label.Object.SetActive(best != null);
     }
 
     private static SceneObject Root(IReadOnlyList<SceneObject> roots, string name)
@@ -87,6 +97,7 @@ public static class LevelSelectScene
         var number = o.FindChild("number")?.Get<Label>();
         if (number != null) number.Text = level.ToString(CultureInfo.InvariantCulture);
 
+        ShowBestTime(rt, o, level);
         levels.SetButton(level, button);
         for (int r = 1; r <= 3; r++)
         {

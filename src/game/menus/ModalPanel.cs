@@ -17,7 +17,12 @@ public class ModalPanel : Behaviour
     private bool _hasSpot;
     private readonly List<UiButton> _buttons = new();
 
-    public override void OnShown() => _hasSpot = false;
+    public override void OnShown()
+    {
+        _hasSpot = false;
+        // the keys choose among the panel's own buttons only, not the page's behind its veil
+        if (Runtime.Service<UiSystem>()?.Selection is { } selection) selection.Within = Object;
+    }
 
     public override void Frame()
     {
@@ -43,6 +48,7 @@ public class ModalPanel : Behaviour
     public override void OnHidden()
     {
         var selection = Runtime.Service<UiSystem>()?.Selection;
+        if (selection != null && selection.Within == Object) selection.Within = null;
         if (selection != null && _before is { IsShown: true }) selection.Select(_before);
         _before = null;
     }

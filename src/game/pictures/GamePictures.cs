@@ -18,6 +18,11 @@ public static class GamePictures
         BombPictures.Register(lib);
         BombDevicePictures.Register(lib);
         SignalEnemyPictures.Register(lib);
+        MechanismPictures.Register(lib);
+        ScrollPictures.Register(lib);
+        PadPictures.Register(lib);
+        MoverPictures.Register(lib);
+        WheelPictures.Register(lib);
         ChaserPictures.Register(lib);
         PursuerPictures.Register(lib);
         KeyPictures.Register(lib);
@@ -28,6 +33,7 @@ public static class GamePictures
         PadPictures.Register(lib);
         MoverPictures.Register(lib);
         WheelPictures.Register(lib);
+        DesktopPictures.Register(lib);
         return lib;
     }
 }

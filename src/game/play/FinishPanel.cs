@@ -13,6 +13,10 @@ public class FinishPanel : Behaviour
     public Label? levelname;
     public Label? starcount;
 
+    // The run's time and the level's best (set when the level keeps times).
+    public Label? timetext;
+    public Label? besttext;
+
     // Seconds before the first lit star pops in, and between the next ones.
     public float firstpop = 0.35f;
     public float betweenpops = 0.25f;
@@ -26,6 +30,7 @@ public class FinishPanel : Behaviour
         Object.SetActive(true);
         if (levelname != null) levelname.Text = Title(levelnumber);
         if (starcount != null) starcount.Text = stars == 1 ? "1 star" : stars.ToString(CultureInfo.InvariantCulture) + " stars";
+        ShowTimes(stars);
         var slots = Slots();
         for (int i = 0; i < slots.Length; i++)
             if (slots[i] != null) slots[i]!.Picture = "star.empty";
@@ -48,6 +53,28 @@ public class FinishPanel : Behaviour
             }
             if (i + 1 < rating) yield return Wait.For(betweenpops);
         }
+    }
+
+    private void ShowTimes(int stars)
+    {
+        var run = Runtime.Service<LevelRuns>()?.LastFinish;
+        if (run is not { } r || r.Scene != Runtime.Scenes.Current)
+        {
+            if (timetext != null) timetext.Text = "";
+            if (besttext != null) besttext.Text = "";
+            return;
+        }
+        if (timetext != null) timetext.Text = "Time " + LevelRuns.Format(r.Time);
+        if (besttext == null) return;
+        besttext.Text = BestLine(r, stars);
+    }
+
+    /// <summary>"New best!", or the best run's time (with its stars when they differ from this run's).</summary>
+    public static string BestLine(RunResult r, int stars)
+    {
+        if (r.NewBest || r.BestBefore is not { } best) return r.BestBefore == null ? "Best " + LevelRuns.Format(r.Time) : "New best!";
+        var line = "Best " + LevelRuns.Format(best);
+        return r.BestStarsBefore != stars ? line + " with " + r.BestStarsBefore.ToString(CultureInfo.InvariantCulture) + " stars" : line;
     }
 
     private UiImage?[] Slots() => [star1, star2, star3];

@@ -36,6 +36,15 @@ public class GameManger : Behaviour
     // The raycast character of the "hlevel" scenes, when it is the player: frozen by switching it off.
     private Player? runner;
 
+    // Set at the goal: the end routine is under way.
+    private bool completing;
+
+    /// <summary>The death sequence is under way.</summary>
+    public bool Dying => myfristtime;
+
+    /// <summary>A death or the goal is under way: the level is about to be left or loaded again.</summary>
+    public bool Ending => myfristtime || completing;
+
     // Each star fills this much of the bar; 15 stars give 0.999.
     private const float StarFill = 0.0666f;
 
@@ -232,6 +241,8 @@ public class GameManger : Behaviour
         if (stars >= 15) Store.Set(levelnumber, 3);
         if (stars >= 10 && stars <= 14 && stored != 3) Store.Set(levelnumber, 2);
         if (stars >= 5 && stars <= 9 && stored != 2 && stored != 3) Store.Set(levelnumber, 1);
+        completing = true;
+        Runtime.Service<LevelRuns>()?.Finish(stars);
         finish?.Show(levelnumber, stars, stars >= 15 ? 3 : stars >= 10 ? 2 : stars >= 5 ? 1 : 0);
 
         Store.Set("counterc1", 0);

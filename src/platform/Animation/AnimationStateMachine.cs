@@ -186,7 +186,8 @@ public sealed class AnimationStateMachine : Component, ISpriteMotion
             var picture = s.PictureAt(_motionTime);
             if (picture.Length > 0 && !ReferenceEquals(picture, _renderer.Picture)) _renderer.Picture = picture;
         }
-        if (s.Motion.Kind == MotionKind.None)
+        // a blink is a flash: steady with reduce motion on
+        if (s.Motion.Kind == MotionKind.None || (s.Motion.Kind == MotionKind.Blink && IsAttached && Comfort.Reduced(Object.Runtime)))
         {
             ResetMotion();
             return;

@@ -7,16 +7,17 @@ namespace Rollstar.Platform.Input;
 internal sealed class CapturedInput
 {
     public float Horizontal, RawHorizontal, RawVertical, Wheel;
-    public bool Jump, Space, Pause;
+    public bool Jump, Space, Pause, Restart;
     public NavKeys Nav;
     public readonly List<PointerSample> Pointers = new();
 
     /// <summary>A key or a gamepad did something this frame (not the mouse, not a touch).</summary>
-    public bool KeysOrPad => Horizontal != 0 || RawHorizontal != 0 || RawVertical != 0 || Jump || Space || Pause || Nav != NavKeys.None;
+    public bool KeysOrPad => Horizontal != 0 || RawHorizontal != 0 || RawVertical != 0 || Jump || Space || Pause || Restart || Nav != NavKeys.None;
 
     public InputFrame ToFrame() => new(Horizontal, RawHorizontal, RawVertical, Jump, Space, Pause)
     {
         Nav = Nav,
+        Restart = Restart,
         Wheel = Wheel,
         Pointers = Pointers.Count == 0 ? null : Pointers.ToArray(),
     };

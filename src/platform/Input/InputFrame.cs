@@ -14,6 +14,9 @@ public readonly record struct InputFrame(float Horizontal, float RawHorizontal, 
         default(InputFrame) with { Pointers = [new PointerSample(id, new(x, y), held)] };
 
     public NavKeys Nav { get; init; }
+
+    /// <summary>The restart key (R, the gamepad's select button).</summary>
+    public bool Restart { get; init; }
     public float Wheel { get; init; }
     public PointerSample[]? Pointers { get; init; }
 
@@ -21,7 +24,7 @@ public readonly record struct InputFrame(float Horizontal, float RawHorizontal, 
     public bool Equals(InputFrame other)
     {
         if (Horizontal != other.Horizontal || RawHorizontal != other.RawHorizontal || RawVertical != other.RawVertical
-            || Jump != other.Jump || Space != other.Space || Pause != other.Pause || Nav != other.Nav || Wheel != other.Wheel)
+            || Jump != other.Jump || Space != other.Space || Pause != other.Pause || Restart != other.Restart || Nav != other.Nav || Wheel != other.Wheel)
             return false;
         var a = Pointers ?? [];
         var b = other.Pointers ?? [];
@@ -30,7 +33,7 @@ public readonly record struct InputFrame(float Horizontal, float RawHorizontal, 
 
     public override int GetHashCode()
     {
-        var h = HashCode.Combine(Horizontal, RawHorizontal, RawVertical, Jump, Space, Pause, Nav, Wheel);
+        var h = HashCode.Combine(HashCode.Combine(Horizontal, RawHorizontal, RawVertical, Jump, Space, Pause, Restart), Nav, Wheel);
         if (Pointers != null)
             foreach (var p in Pointers) h = HashCode.Combine(h, p);
         return h;

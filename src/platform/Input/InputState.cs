@@ -18,6 +18,8 @@ public sealed class InputState
     private readonly Stack<Pointer> _spare = new();
     private readonly List<IInputFeeder> _feeders = new();
     private float _nextWheel;
+    private readonly List<string> _nextPresses = new();
+    private readonly List<string> _presses = new();
 
     private readonly CapturedInput _frame = new();
 
@@ -33,6 +35,9 @@ public sealed class InputState
     public const string Jump = "Jump";
     public const string Space = "space";
     public const string Pause = "Pause";
+
+    /// <summary>Starts the level over at once (R, the gamepad's select button).</summary>
+    public const string Restart = "Restart";
 
     // Menu navigation (keyboard arrows, d-pad, Enter, the gamepad's south button).
     public const string NavUp = "Up";
@@ -73,6 +78,12 @@ public sealed class InputState
     /// <summary>A key or a gamepad did something this frame (an axis off its rest, a button held): not the mouse or a touch.</summary>
     public bool KeysOrPadUsed => _frame.KeysOrPad;
 
+    /// <summary>
+    /// The keys and gamepad buttons that went down this frame, by their <see cref="ControlNames"/>
+    /// ("key:A", "pad:South"): what the controls page listens to when a player picks a new key.
+    /// </summary>
+    public IReadOnlyList<string> DevicePresses => _presses;
+
     /// <summary>Mouse wheel movement in this frame (notches, positive away from the user).</summary>
     public float Wheel { get; private set; }
 
@@ -87,6 +98,12 @@ public sealed class InputState
         var b = State(name);
         b.Next = held;
         b.Pressed |= held;
+    }
+
+    /// <summary>A key or gamepad button went down; it is in <see cref="DevicePresses"/> of the next frame.</summary>
+    public void AddDevicePress(string control)
+    {
+        if (!_nextPresses.Contains(control)) _nextPresses.Add(control);
     }
 
     /// <summary>Wheel movement for the next frame; it counts once.</summary>
@@ -160,6 +177,9 @@ public sealed class InputState
         CaptureFrameInput();
         Wheel = _nextWheel;
         _nextWheel = 0;
+        _presses.Clear();
+        _presses.AddRange(_nextPresses);
+        _nextPresses.Clear();
 
         for (int i = _pointers.Count - 1; i >= 0; i--)
         {
@@ -198,6 +218,7 @@ public sealed class InputState
         foreach (var b in _buttons.Values) b.Next = b.Pressed = false;
         for (int i = 0; i < _pointers.Count; i++) _pointers[i].Present = false;
         _nextWheel = 0;
+        _nextPresses.Clear();
     }
 
     /// <summary>A compact copy of the state set for the next frame (before the feeders).</summary>
@@ -220,6 +241,7 @@ public sealed class InputState
             NextOf(Jump), NextOf(Space), NextOf(Pause))
         {
             Nav = NextNav(),
+            Restart = NextOf(Restart),
             Wheel = _nextWheel,
             Pointers = pointers,
         };
@@ -239,6 +261,7 @@ public sealed class InputState
         SetButton(Jump, f.Jump);
         SetButton(Space, f.Space);
         SetButton(Pause, f.Pause);
+        SetButton(Restart, f.Restart);
         SetButton(NavUp, (f.Nav & NavKeys.Up) != 0);
         SetButton(NavDown, (f.Nav & NavKeys.Down) != 0);
         SetButton(NavLeft, (f.Nav & NavKeys.Left) != 0);
@@ -276,6 +299,7 @@ public sealed class InputState
         f.Jump = NextOf(Jump);
         f.Space = NextOf(Space);
         f.Pause = NextOf(Pause);
+        f.Restart = NextOf(Restart);
         f.Nav = NextNav();
         f.Wheel = _nextWheel;
         f.Pointers.Clear();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollstar.Platform.Core;
 using Rollstar.Platform.Input;
 using Rollstar.Platform.Rendering;
+using Rollstar.Platform.Store;
 
 namespace Rollstar.Platform.UI;
 
@@ -12,7 +13,8 @@ namespace Rollstar.Platform.UI;
 /// the game clock is stopped (a pause menu is up) they are neither drawn nor pressable.
 /// With <see cref="ShowOnTouch"/> they stay out of the way on a desktop: they appear once the
 /// player touches or clicks the play area (that press only shows them) and go again at the first
-/// key or gamepad input; the choice is kept in the progress store under <see cref="RememberKey"/>.
+/// key or gamepad input; the choice is kept in the player's settings (and a copy in the progress
+/// store) under <see cref="RememberKey"/>.
 /// </summary>
 public sealed class TouchControls : UiElement, IInputFeeder
 {
@@ -38,7 +40,7 @@ public sealed class TouchControls : UiElement, IInputFeeder
     /// <summary>Shown only after a touch or click on the play area, hidden after keys or a gamepad.</summary>
     public bool ShowOnTouch { get; set; }
 
-    /// <summary>Progress-store key that keeps the choice (1 shown, 0 hidden); empty keeps it for this scene only.</summary>
+    /// <summary>Name of the setting (and progress-store key, 1 shown, 0 hidden) that keeps the choice; empty keeps it for this scene only.</summary>
     public string RememberKey { get; set; } = "";
 
     /// <summary>Whether the player wants them (always, without <see cref="ShowOnTouch"/>).</summary>
@@ -126,13 +128,19 @@ public sealed class TouchControls : UiElement, IInputFeeder
     {
         if (_looked) return;
         _looked = true;
-        _wanted = RememberKey.Length > 0 && IsAttached && Object.InScene && Runtime.Store.Get(RememberKey) == 1;
+        if (RememberKey.Length == 0 || !IsAttached || !Object.InScene) { _wanted = false; return; }
+        var settings = Runtime.Service<SettingsStore>();
+        _wanted = settings != null && settings.Has(RememberKey) ? settings.Flag(RememberKey, false) : Runtime.Store.Get(RememberKey) == 1;
     }
 
+    // The player's settings hold the choice; the store keeps a copy, which a recording carries,
+    // so a replay plays with the controls as they were (and a save from before settings still counts).
     private void Remember(bool wanted)
     {
         _wanted = wanted;
-        if (RememberKey.Length > 0) Runtime.Store.Set(RememberKey, wanted ? 1 : 0);
+        if (RememberKey.Length == 0) return;
+        Runtime.Service<SettingsStore>()?.Set(RememberKey, wanted);
+        Runtime.Store.Set(RememberKey, wanted ? 1 : 0);
     }
 
     protected internal override void OnLiveChanged(bool live)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollstar.Platform.Core;
 using Rollstar.Platform.Input;
 
 namespace Rollstar.Platform.UI;
@@ -21,6 +22,9 @@ public sealed class UiSelection
     public bool Enabled { get; set; } = true;
 
     public void Select(UiButton? button) => Selected = button;
+
+    /// <summary>While set, only buttons under this object can be chosen (an open panel over a page's own buttons).</summary>
+    public SceneObject? Within { get; set; }
 
     /// <summary>Moves to the nearest candidate whose centre lies in the direction; stays when there is none.</summary>
     public UiButton? Move(Vector2 direction)
@@ -73,11 +77,20 @@ public sealed class UiSelection
         return best;
     }
 
-    private static bool IsCandidate(UiButton b)
+    private bool IsCandidate(UiButton b)
     {
         if (!b.Pressable || !b.IsShown) return false;
+        if (Within is { } root && (root.IsRemoved || !root.ActiveInHierarchy)) Within = null;
+        if (Within != null && !Under(b.Object, Within)) return false;
         var r = b.ScreenRect();
         if (!UiRect.Screen.Overlaps(r)) return false;
         return !b.TryGetClip(out var clip) || clip.Overlaps(r);
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var at = o; at != null; at = at.Parent)
+            if (at == root) return true;
+        return false;
     }
 }

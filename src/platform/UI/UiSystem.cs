@@ -246,12 +246,25 @@ public sealed class UiSystem : IFrameSystem
             _fire.Add(b);
         }
         // Escape or P presses the level's pause button when no button claims the key.
-        if (!_fired.Contains(InputState.Pause) && input.GetButtonDown(InputState.Pause)
-            && runtime.FindByTag("onpause")?.Get<UiButton>() is { Pressable: true, IsShown: true } pause)
+        if (!_fired.Contains(InputState.Pause) && input.GetButtonDown(InputState.Pause) && PauseButton(runtime) is { } pause)
             _fire.Add(pause);
         for (int i = 0; i < _fire.Count; i++) _fire[i].Click();
         _fire.Clear();
     }
+
+    /// <summary>
+    /// Presses the level's pause button (tag "onpause") if it is there to be pressed: what the
+    /// window does when it loses the focus. False when there is nothing to pause.
+    /// </summary>
+    public static bool PressPause(Runtime runtime)
+    {
+        if (PauseButton(runtime) is not { } pause) return false;
+        pause.Click();
+        return true;
+    }
+
+    private static UiButton? PauseButton(Runtime runtime) =>
+        runtime.FindByTag("onpause")?.Get<UiButton>() is { Pressable: true, IsShown: true } pause ? pause : null;
 
     internal IEnumerable<UiButton> Buttons()
     {

@@ -20,6 +20,9 @@ public class GameSoundsTests
     [InlineData("blast", 0.8, 2.0)]
     [InlineData("rollinghazard", 0.5, 2.0)]
     [InlineData("chaservanish", 0.2, 0.8)]
+    [InlineData("launch", 0.4, 0.7)]
+    [InlineData("boost", 0.3, 0.6)]
+    [InlineData("clunk", 0.2, 0.4)]
     [InlineData("chaserwake", 0.4, 1.0)]
     [InlineData("unlock", 0.3, 1.0)]
     [InlineData("colourhit", 0.2, 0.6)]
@@ -27,9 +30,6 @@ public class GameSoundsTests
     [InlineData("pursuer", 1.0, 2.0)]
     [InlineData("land", 0.08, 0.2)]
     [InlineData("walljump", 0.15, 0.3)]
-    [InlineData("launch", 0.4, 0.7)]
-    [InlineData("boost", 0.3, 0.6)]
-    [InlineData("clunk", 0.2, 0.4)]
     public void Each_effect_has_its_length_is_audible_and_never_clips(string name, double min, double max)
     {
         var clip = GameSounds.Library.Get(name);

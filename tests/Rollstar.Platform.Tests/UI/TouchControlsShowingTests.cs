@@ -28,10 +28,11 @@ public sealed class TouchControlsShowingTests
         }
     }
 
-    private static Rig Make(ProgressStore? store = null)
+    private static Rig Make(ProgressStore? store = null, SettingsStore? settings = null)
     {
         var r = new Rig();
         var runtime = new Runtime(store ?? new ProgressStore(), new DebugLog(null));
+        if (settings != null) runtime.SetService(settings);
         UiSystem.Install(runtime);
         runtime.Scenes.Register("level", rt =>
         {
@@ -90,5 +91,26 @@ public sealed class TouchControlsShowingTests
         var r = Make(store);
         Assert.Equal(shown, r.Controls.Wanted);
         Assert.Equal(shown, r.Controls.HitTest(r.Controls.RightRect.Center));
+    }
+
+    [Fact]
+    public void With_the_players_settings_the_choice_is_kept_there_and_a_save_from_before_them_still_counts()
+    {
+        var settings = new SettingsStore();
+        var r = Make(settings: settings);
+        r.Press(r.Controls.LeftRect.Center);
+        r.Release();
+        Assert.True(settings.Flag(Key, false));
+        // the save keeps a copy, which a recording carries
+        Assert.Equal(1, r.Runtime.Store.Get(Key));
+
+        // the settings speak first
+        var store = new ProgressStore();
+        store.Set(Key, 1);
+        var off = new SettingsStore();
+        off.Set(Key, false);
+        Assert.False(Make(store, off).Controls.Wanted);
+        // with nothing in them (a replay's, a first start after an update) the save's copy counts
+        Assert.True(Make(store, new SettingsStore()).Controls.Wanted);
     }
 }

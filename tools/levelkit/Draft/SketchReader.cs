@@ -36,7 +36,7 @@ public sealed class SketchReader
           block X H W T [SURFACE]            the same, T thick
           poly SURFACE X,H X,H ...           any outline
         Objects (extra words NAME=VALUE set properties; "@name" points at another object):
-          start X                 the level manager and the ball
+          start X                 the level manager and the ball (properties are the manager's)
           star X [H] | bigstar X [H]
           stars X N GAP [H]       a row of N stars, GAP apart, following the ground
           arc X1 X2 PEAK N [H]    N stars over a jump from X1 to X2, PEAK above the line
@@ -457,7 +457,8 @@ public sealed class SketchReader
         if (props.Count > 0)
         {
             if (_draft.Objects.Count == before) throw Error("nothing on this line takes properties");
-            var target = _draft.Objects[^1];
+            // "start" adds the lives refill after the level manager; its properties are the manager's
+            var target = w[0] == "start" ? _draft.Objects[before] : _draft.Objects[^1];
             foreach (var p in props)
             {
                 int eq = p.IndexOf('=');

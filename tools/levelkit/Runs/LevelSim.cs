@@ -218,6 +218,9 @@ public sealed class LevelSim
     /// <summary>An object by name, else the first by tag; null when there is none shown.</summary>
     public SceneObject? Find(string nameOrTag)
     {
+        // A spawner's copy keeps its template's name; the template may be kept hidden: the shown one first.
+        foreach (var o in Runtime.Objects)
+            if (!o.IsRemoved && o.Name == nameOrTag && o.ActiveInHierarchy) return o;
         var byName = Runtime.FindByName(nameOrTag);
         if (byName is { IsRemoved: false }) return byName;
         return Runtime.FindByTag(nameOrTag);

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
-using System.Text;
 
 namespace Rollstar.LevelKit;
 
@@ -25,21 +23,10 @@ public static class RunCheck
         Path.Combine(assetsRoot ?? AssetPaths.Root, "replays", scene + ".replay");
 
     /// <summary>The files a level's run stands on: the map and every template and tileset it reads, by path under the assets folder.</summary>
-    public static SortedDictionary<string, string> Sources(string scene, LevelLoader loader)
-    {
-        var map = loader.ReadMap(loader.MapPath(scene));
-        var sources = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var file in map.Files.Distinct())
-            sources[Path.GetRelativePath(loader.AssetsRoot, file).Replace('\\', '/')] = Fingerprint(file);
-        return sources;
-    }
+    public static SortedDictionary<string, string> Sources(string scene, LevelLoader loader) => new LevelFingerprint(loader).Sources(scene);
 
     /// <summary>A short hash of a file's text (line ends as saved on any system count the same).</summary>
-    public static string Fingerprint(string file)
-    {
-        var text = File.ReadAllText(file).Replace("\r\n", "\n");
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..16];
-    }
+    public static string Fingerprint(string file) => LevelFingerprint.Of(file);
 
     /// <summary>Every scene of the build's list that is a level map: the levels that must carry a run.</summary>
     public static IReadOnlyList<string> ShippedLevels(string? assetsRoot = null)
@@ -75,8 +62,7 @@ public static class RunCheck
         }
         if (replay.Sources.Count == 0)
             return new(scene, RunStatus.Stale, $"the run of {scene} does not say which level it was recorded on; {again}", clock.Elapsed, 0);
-        var changed = now.Where(kv => !replay.Sources.TryGetValue(kv.Key, out var h) || h != kv.Value).Select(kv => kv.Key)
-            .Concat(replay.Sources.Keys.Where(k => !now.ContainsKey(k))).Distinct().ToList();
+        var changed = LevelFingerprint.Changed(replay.Sources, now);
         if (changed.Count > 0)
             return new(scene, RunStatus.Stale, $"{scene} changed after its run was recorded ({string.Join(", ", changed)}); {again}", clock.Elapsed, 0);
 

@@ -1,0 +1,6 @@
+namespace Rollstar.Game;
+
+/// <summary>An empty marker; it does nothing.</summary>
+public class particalsestem : Behaviour
+{
+}
