@@ -11,8 +11,6 @@ var all = new (string Name, Action Run)[]
     ("play", PlayFigures.Run),
     ("desert", DesertFigures.Run),
     ("runs", RunFigures.Run),
-    ("runner", RunnerFigures.Run),
-    ("world1", WorldOneFigures.Run),
     ("mechanisms", MechanismLevelFigures.Run),
     ("world1", WorldOneFigures.Run),
     ("runner", RunnerFigures.Run),
@@ -20,6 +18,7 @@ var all = new (string Name, Action Run)[]
     ("scaling", ScalingFigures.Run),
     ("save", SaveFigures.Run),
     ("soak", SoakFigures.Run),
+    ("bombs", BombFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 // only the soak takes more: how many frames a level, and which level

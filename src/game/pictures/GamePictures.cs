@@ -15,9 +15,6 @@ public static class GamePictures
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);
-        BombPictures.Register(lib);
-        BombDevicePictures.Register(lib);
-        SignalEnemyPictures.Register(lib);
         MechanismPictures.Register(lib);
         ScrollPictures.Register(lib);
         PadPictures.Register(lib);
@@ -30,10 +27,10 @@ public static class GamePictures
         ColourZombiePictures.Register(lib);
         ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
-        PadPictures.Register(lib);
-        MoverPictures.Register(lib);
-        WheelPictures.Register(lib);
         DesktopPictures.Register(lib);
+        BombPictures.Register(lib);
+        BombDevicePictures.Register(lib);
+        SignalEnemyPictures.Register(lib);
         return lib;
     }
 }
