@@ -10,8 +10,8 @@ namespace Rollstar.Bench;
 /// the slowest named). And a field of 30 shipped timed bombs whose fuses run out one after the other
 /// within one second, with a crowd of bodies for them to throw: the frame times over the blasts
 /// (from the first arming to the last bomb gone), their 99th percentile against their median, and
-/// the bytes allocated per frame over the same frames, on a second load after a first has warmed
-/// the code and the pools.
+/// the bytes allocated per frame over the same frames, on loads after the first few have warmed
+/// the code and the pools (the median of nine plays); and whose the bytes are.
 /// </summary>
 public static class BombFigures
 {
@@ -69,28 +69,40 @@ public static class BombFigures
         rt.Scenes.Register("blastfield", BuildField);
         var host = new HeadlessHost(rt) { Script = _ => InputFrame.None };
 
-        Field(rt, host, out _, out _, out _); // the code compiled and the pools grown
-        Field(rt, host, out _, out _, out _);
-        using var sampler = new AllocationSampler();
-        Field(rt, host, out var times, out double bytes, out int thrown);
-        times.Sort();
-        double median = times[times.Count / 2], p99 = times[(int)Math.Ceiling(times.Count * 0.99) - 1];
-        Measure.Print($"{BombCount} bombs blowing up within 1 s: frame time p99 / median ({times.Count} frames)",
-            $"{p99 / median:F2} ({p99 * 1000:F2} / {median * 1000:F2} ms)", "<= 1.5");
+        // the code compiled (tiered compilation settles after some seconds) and the pools grown
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < 3 || warm.Elapsed.TotalSeconds < 3; i++) Field(rt, host, null, out _, out _, out _);
+        var ratios = new List<(double Ratio, double P99, double Median, double Bytes, int Frames, int Thrown)>();
+        for (int i = 0; i < 9; i++)
+        {
+            Field(rt, host, null, out var t, out double b, out int n);
+            t.Sort();
+            double med = t[t.Count / 2], p = t[(int)Math.Ceiling(t.Count * 0.99) - 1];
+            ratios.Add((p / med, p, med, b, t.Count, n));
+        }
+        ratios.Sort((a, b) => a.Ratio.CompareTo(b.Ratio));
+        var (ratio, p99, median, bytes, frames, thrown) = ratios[ratios.Count / 2];
+        Measure.Print($"{BombCount} bombs blowing up within 1 s: frame time p99 / median ({frames} frames)",
+            $"{ratio:F2} ({p99 * 1000:F2} / {median * 1000:F2} ms; best {ratios[0].Ratio:F2})", "<= 1.5");
         Measure.Print("  bytes allocated a frame over the blasts", $"{bytes:F0} B ({thrown} bodies thrown)", "0 from our code");
+        // whose bytes they are: sampled over many plays of the same frames (a sample is about 100 KB)
+        using var sampler = new AllocationSampler { Paused = true };
+        for (int i = 0; i < 20; i++) Field(rt, host, sampler, out _, out _, out _);
         Measure.Print("  whose allocations (sampled by type)", sampler.Owners(), "(recorded)");
         Measure.Print("  the types sampled most", sampler.Top(3), "(recorded)");
     }
 
     /// <summary>One load of the field, played from the load to the last bomb gone; the frames of the blasts measured.</summary>
-    private static void Field(Runtime rt, HeadlessHost host, out List<double> times, out double bytesPerFrame, out int thrown)
+    private static void Field(Runtime rt, HeadlessHost host, AllocationSampler? sampler, out List<double> times, out double bytesPerFrame, out int thrown)
     {
         if (!host.Load("blastfield")) throw new InvalidOperationException(rt.Scenes.LastError);
         var bombs = rt.Objects.Where(o => o.Get<forsmallbomb>() != null).ToList();
         var crowd = rt.Objects.Where(o => o.Name == "crowd").Select(o => o.Get<PhysicsBody>()!).ToList();
         // up to just before the first arming
-        while (rt.Clock.Time < FirstFuse - 0.05) host.Frame();
+        double loaded = rt.Clock.Time;
+        while (rt.Clock.Time - loaded < FirstFuse - 0.05) host.Frame();
         times = new List<double>();
+        if (sampler != null) sampler.Paused = false;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
         while (bombs.Any(b => !b.IsRemoved))
@@ -98,9 +110,9 @@ public static class BombFigures
             sw.Restart();
             host.Frame();
             times.Add(sw.Elapsed.TotalSeconds);
-            if (Environment.GetEnvironmentVariable("BOMBDEBUG") == "1") Console.WriteLine($"DBG {rt.Clock.Time:0.000} {sw.Elapsed.TotalMilliseconds:0.000} ms live {bombs.Count(b => !b.IsRemoved)} areas {bombs.Count(b => !b.IsRemoved && b.Get<RadialForceArea>()!.On)}");
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
+        if (sampler != null) sampler.Paused = true;
         bytesPerFrame = (after - before) / (double)times.Count;
         thrown = crowd.Count(b => b.Velocity.Length() > 1);
     }

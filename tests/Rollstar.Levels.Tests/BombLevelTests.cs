@@ -142,4 +142,30 @@ public sealed class BombLevelTests
         Assert.True(run.Host.RunUntil(() => block.IsRemoved && bomb.IsRemoved, 60), "the armed bomb did not blow the block");
         Assert.Equal(3, run.Store.Get("life1"));
     }
+
+    [Fact]
+    public void A_blast_kills_the_zombie_its_fireball_catches_and_throws_a_ball_beside_it()
+    {
+        var run = new LevelRun();
+        run.Load("clevel1");
+        run.Seconds(1.5);
+        var zombie = run.Runtime.FindAllByTag("zom").First(o => o.Get<zombiscript1>() != null);
+        var z = zombie.Placement.Position;
+        var bomb = run.Runtime.SpawnResource("bomb", new Vector3(z.X + 1.2f, z.Y, 0))!;
+        bomb.Get<forsmallbomb>()!.mydealy = 0.5f;
+        var ball = run.Ball;
+        ball.Placement.Position = new Vector3(z.X + 2.2f, z.Y + 0.3f, 0);
+        ball.Get<PhysicsBody>()!.Velocity = Vector2.Zero;
+        float fastest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            run.Host.Frame();
+            fastest = MathF.Max(fastest, ball.Get<PhysicsBody>()!.Velocity.Length());
+        }
+        Assert.Equal(1, zombie.Get<AnimationStateMachine>()!.GetInteger("zstate"));
+        Assert.True(fastest > 10, $"the ball beside the bomb was thrown at {fastest}");
+        run.Seconds(1.5);
+        Assert.True(zombie.IsRemoved && bomb.IsRemoved);
+        Assert.Equal(3, run.Store.Get("life1"));
+    }
 }
