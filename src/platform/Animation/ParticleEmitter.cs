@@ -14,6 +14,8 @@ namespace Rollstar.Platform.Animation;
 /// </summary>
 public sealed class ParticleEmitter : Component, IWorldDrawable
 {
+    internal bool InSystem, Listed; // see AnimationSystem
+
     private ParticlePool? _pool;
     private float _debt;
     // the emitter's own generator (xorshift): 0 until its first particle seeds it
@@ -194,6 +196,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
 
     protected internal override void OnCloned()
     {
+        InSystem = Listed = false;
         _pool = null;
         _debt = 0;
         _rng = 0;

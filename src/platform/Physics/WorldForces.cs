@@ -84,6 +84,7 @@ internal sealed class WorldForces
             float strength = area.StrengthAt(dist);
             var force = new AVec(dir.X * strength, dir.Y * strength);
             h.Body.ApplyForce(ref force, ref wc);
+            TunnelGuard.Decide(h, _physics.StepTime);
         }
     }
 
