@@ -88,8 +88,6 @@ public static class WindowRun
             if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
 
             runtime.Service<OutsideLinks>()!.Opener = new DesktopLinkOpener(log);
-            // for players who would rather the view kept still when a bomb goes off
-            if (Environment.GetEnvironmentVariable("ROLLSTAR_NO_SHAKE") == "1") runtime.Service<ScreenShakeSwitch>()!.On = false;
             using var sound = RaylibAudio.TryStart(runtime.Service<AudioSystem>()!);
             if (sound == null) log.Line("sound: no output (no device, or ROLLSTAR_NO_AUDIO=1); sounds are still recorded");
             startup.Step("sound");

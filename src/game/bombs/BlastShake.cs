@@ -1,8 +1,9 @@
 namespace Rollstar.Game;
 
 /// <summary>
-/// Shakes the screen when a blast appears (its object is shown): a few pixels, full strength for a
-/// blast in view, less the farther off screen it is, nothing a screen's width away.
+/// Shakes the screen when a blast appears (its object is shown): a few pixels of the virtual screen,
+/// full strength for a blast in view, less the farther off screen it is, nothing a screen's width
+/// away (and nothing at all with reduce motion on). The interface does not move.
 /// </summary>
 public class BlastShake : Behaviour
 {
@@ -18,6 +19,7 @@ public class BlastShake : Behaviour
         float dx = MathF.Max(0, MathF.Abs(at.X - view.Center.X) - view.Width / 2);
         float dy = MathF.Max(0, MathF.Abs(at.Y - view.Center.Y) - view.Height / 2);
         float near = 1 - MathF.Sqrt(dx * dx + dy * dy) / view.Width;
-        if (near > 0) camera.Shake(pixels * near, seconds);
+        // the camera shakes by world units: a pixel is the view's height over the screen's
+        if (near > 0) camera.Shake(pixels * near * view.Height / CameraView.ScreenHeight, seconds);
     }
 }

@@ -20,9 +20,6 @@ public static class GamePictures
         PadPictures.Register(lib);
         MoverPictures.Register(lib);
         WheelPictures.Register(lib);
-        BombPictures.Register(lib);
-        BombDevicePictures.Register(lib);
-        SignalEnemyPictures.Register(lib);
         ChaserPictures.Register(lib);
         PursuerPictures.Register(lib);
         KeyPictures.Register(lib);
@@ -31,6 +28,9 @@ public static class GamePictures
         ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
         DesktopPictures.Register(lib);
+        BombPictures.Register(lib);
+        BombDevicePictures.Register(lib);
+        SignalEnemyPictures.Register(lib);
         BossPictures.Register(lib);
         WalkingBossPictures.Register(lib);
         GuardedBossPictures.Register(lib);

@@ -19,7 +19,6 @@ public static class PlatformServices
         var cameras = new CameraFollowSystem();
         runtime.SetService(cameras);
         runtime.FrameSystems.Add(cameras);
-        runtime.SetService(new ScreenShakeSwitch());
         var audio = new AudioSystem();
         runtime.SetService(audio);
         runtime.FrameSystems.Add(audio);

@@ -90,9 +90,10 @@ internal sealed class PrefabBuilder : LevelBuilder
         ApplyPending();
         foreach (var child in container.Placement.Children)
         {
+            var o = child.Object;
+            if (o != levelObject) RequiredSettings.Check(o, (field, message) => Problem(o.Name, field, message));
             var top = child.Object;
             CheckColliders(top, (rel, member, why) => Problem(Join(top.Name, rel), Setting(rel, member), why));
-            if (top != levelObject) RequiredSettings.Check(top, (field, message) => Problem(top.Name, field, message));
         }
         return container;
     }

@@ -6,9 +6,6 @@ namespace Rollstar.Platform.Rendering;
 /// <summary>The orthographic camera: shows OrthographicSize world units above and below its centre.</summary>
 public sealed class Camera : Component
 {
-    private float _shakePixels, _shakeSeconds;
-    private double _shakeStart;
-
     public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>Width ÷ height of the view (1280 ÷ 720 on the virtual screen).</summary>
@@ -38,52 +35,42 @@ public sealed class Camera : Component
     /// <summary>What this camera sees now.</summary>
     public CameraView View => CameraView.Of(this);
 
+    private double _shakeStart, _shakeEnd;
+    private float _shakeStrength;
+
     /// <summary>
-    /// Shakes the view by up to this many pixels of the virtual screen, dying away over the seconds
-    /// (game time, so a pause holds it). A weaker shake does not cut a stronger one short. Only the
-    /// world view moves: the interface is drawn in screen space. Does nothing while shakes are off
-    /// or with reduce motion on.
+    /// Shakes the view for a moment (a blast): up to <paramref name="strength"/> world units,
+    /// dying away over <paramref name="seconds"/> of game time. Nothing with reduce motion on.
     /// </summary>
-    public void Shake(float pixels, float seconds)
+    public void Shake(float strength, float seconds)
     {
-        if (!IsAttached || Object.Runtime is not { } rt || !(pixels > 0) || !(seconds > 0)) return;
-        if (rt.Service<ScreenShakeSwitch>() is { On: false } || Comfort.Reduced(rt)) return;
+        var rt = IsAttached ? Object.Runtime : null;
+        if (rt == null || Comfort.Reduced(rt) || !(strength > 0) || !(seconds > 0)) return;
         double now = rt.Clock.Time;
-        if (ShakeLeft(now) > pixels) return;
-        _shakePixels = pixels;
-        _shakeSeconds = seconds;
+        // a second blast during a shake shakes at least as hard as either
+        float left = ShakeLeft(now);
+        _shakeStrength = MathF.Max(strength, _shakeStrength * left);
         _shakeStart = now;
+        _shakeEnd = now + seconds;
     }
 
-    /// <summary>Where the shake puts the view now, in world units from the camera's point.</summary>
+    /// <summary>How far the view is off its place now because of a shake (zero when still).</summary>
     public Vector2 ShakeOffset
     {
         get
         {
-            if (_shakeSeconds <= 0 || !IsAttached || Object.Runtime is not { } rt || Comfort.Reduced(rt)) return Vector2.Zero;
+            var rt = IsAttached ? Object.Runtime : null;
+            if (rt == null || _shakeStrength <= 0) return Vector2.Zero;
+            if (Comfort.Reduced(rt)) return Vector2.Zero;
             double now = rt.Clock.Time;
             float left = ShakeLeft(now);
             if (left <= 0) return Vector2.Zero;
-            // two unrelated wobbles a little under and over 30 a second: a rattle, not a sway
             float t = (float)(now - _shakeStart);
-            var wobble = new Vector2(MathF.Sin(t * 181f) + 0.5f * MathF.Sin(t * 97f + 1.3f),
-                                     MathF.Sin(t * 163f + 2.1f) + 0.5f * MathF.Sin(t * 113f + 0.4f)) / 1.5f;
-            float unitsPerPixel = 2 * MathF.Max(1e-3f, OrthographicSize) / CameraView.ScreenHeight;
-            return wobble * (left * unitsPerPixel);
+            float k = _shakeStrength * left * left;
+            return new Vector2(MathF.Sin(t * 71f) * k, MathF.Cos(t * 57f) * k * 0.7f);
         }
     }
 
-    // The strength left of the shake, in pixels: it fades with the square of the time left.
-    private float ShakeLeft(double now)
-    {
-        if (_shakeSeconds <= 0) return 0;
-        float f = 1 - (float)((now - _shakeStart) / _shakeSeconds);
-        return f <= 0 ? 0 : _shakePixels * f * f;
-    }
-
-    protected internal override void OnCloned()
-    {
-        _shakePixels = _shakeSeconds = 0;
-        _shakeStart = 0;
-    }
+    private float ShakeLeft(double now) =>
+        _shakeEnd <= _shakeStart ? 0 : (float)Math.Clamp((_shakeEnd - now) / (_shakeEnd - _shakeStart), 0, 1);
 }

@@ -26,7 +26,7 @@ public sealed class ComfortTests
     {
         var (rig, camera, face) = Scene(reduced);
         var still = camera.View.Center;
-        camera.Shake(8, 0.5f);
+        camera.Shake(0.4f, 0.5f);
         var offsets = new List<float>();
         var alphas = new HashSet<float>();
         for (int i = 0; i < 20; i++)
