@@ -16,6 +16,7 @@ var all = new (string Name, Action Run)[]
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
     ("desert", DesertFigures.Run),
+    ("bosses", BossFigures.Run),
     ("runs", RunFigures.Run),
     ("mechanisms", MechanismLevelFigures.Run),
     ("world1", WorldOneFigures.Run),
@@ -26,6 +27,7 @@ var all = new (string Name, Action Run)[]
     ("soak", SoakFigures.Run),
     ("crowds", CrowdFigures.Run),
     ("window", WindowFigures.Run),
+    ("bombs", BombFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 // only the soak takes more: how many frames a level, and which level

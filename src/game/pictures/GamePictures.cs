@@ -28,6 +28,15 @@ public static class GamePictures
         ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
         DesktopPictures.Register(lib);
+        BombPictures.Register(lib);
+        BombDevicePictures.Register(lib);
+        SignalEnemyPictures.Register(lib);
+        BossPictures.Register(lib);
+        WalkingBossPictures.Register(lib);
+        GuardedBossPictures.Register(lib);
+        ThornbackPictures.Register(lib);
+        LeggedBossPictures.Register(lib);
+        CrawlerPictures.Register(lib);
         return lib;
     }
 }
