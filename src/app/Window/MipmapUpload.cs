@@ -15,7 +15,7 @@ public static unsafe class MipmapUpload
 {
     private const int Texture2D = 0x0DE1, UnpackAlignment = 0x0CF5;
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, MaxLevel = 0x813D;
-    private const int LinearMipmapLinear = 0x2703, Linear = 0x2601, ClampToEdge = 0x812F;
+    private const int LinearMipmapNearest = 0x2701, Linear = 0x2601, ClampToEdge = 0x812F;
     private const int Rgba8 = 0x8058, RgbaFormat = 0x1908, UnsignedByte = 0x1401;
 
     // Where Raylib keeps the address of each function it loaded: the library's own variables, so
@@ -72,7 +72,7 @@ public static unsafe class MipmapUpload
                 pixelStorei(UnpackAlignment, 1);
                 // the levels to come and the filter that uses them, before the first level is sent
                 texParameteri(Texture2D, MaxLevel, levels - 1);
-                texParameteri(Texture2D, MinFilter, LinearMipmapLinear);
+                texParameteri(Texture2D, MinFilter, LinearMipmapNearest);
                 texParameteri(Texture2D, MagFilter, Linear);
                 texParameteri(Texture2D, WrapS, ClampToEdge);
                 texParameteri(Texture2D, WrapT, ClampToEdge);

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Rollstar.App;
 
 /// <summary>
-/// The picture library as GPU textures, uploaded premultiplied, with mipmaps and trilinear
-/// filtering so pictures stay smooth at every size. Rasterising them all takes longer than the
+/// The picture library as GPU textures, uploaded premultiplied, with mipmaps so pictures stay
+/// smooth at every size. Rasterising them all takes longer than the
 /// whole rest of the start, so it runs in the background (<see cref="PictureRasters"/>), which
 /// keeps every raster packed. A picture becomes a texture only when it is drawn (a scene's first
 /// frame makes all of its own at once), so the window holds the textures of what it shows rather
@@ -16,8 +16,9 @@ public sealed class PictureTextures : IDisposable
 {
     public readonly struct Entry
     {
-        public Entry(Texture2D texture, PictureInfo info, int bytes)
+        public Entry(Texture2D texture, PictureInfo info, int bytes, (int Left, int Top, int Right, int Bottom) content)
         {
+            Content = content;
             Texture = texture;
             DesignWidth = info.Width;
             DesignHeight = info.Height;
@@ -34,7 +35,17 @@ public sealed class PictureTextures : IDisposable
         public float Resolution { get; }
         public bool Scenery { get; }
         public int Bytes { get; }
+
+        /// <summary>The texels that show (<see cref="ContentBox"/>); the rest is transparent.</summary>
+        public (int Left, int Top, int Right, int Bottom) Content { get; }
     }
+
+    /// <summary>
+    /// Smooth within the mipmap level nearest the size drawn (Raylib's bilinear, on a texture with
+    /// mipmaps): a picture keeps its size on screen, so blending two levels as trilinear filtering
+    /// does shows no better, and costs a software renderer a third of its frame.
+    /// </summary>
+    public const TextureFilter Filter = TextureFilter.Bilinear;
 
     /// <summary>Bytes of unpacked rasters, garbage once uploaded, after which their memory is given back.</summary>
     private const long CollectEvery = 24L << 20;
@@ -43,6 +54,8 @@ public sealed class PictureTextures : IDisposable
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly List<string> _letGo = new();
+    // textures drawn at their own size or larger just now, sampled from their first level alone
+    private readonly HashSet<uint> _plain = new();
     private long _garbage;
     private bool _settled;
 
@@ -142,6 +155,7 @@ public sealed class PictureTextures : IDisposable
         {
             var e = _entries[name];
             Raylib.UnloadTexture(e.Texture);
+            _plain.Remove(e.Texture.Id);
             TextureBytes -= e.Bytes;
             _entries.Remove(name);
         }
@@ -172,6 +186,28 @@ public sealed class PictureTextures : IDisposable
         GC.Collect(2, done ? GCCollectionMode.Aggressive : GCCollectionMode.Forced, blocking: true, compacting: done);
     }
 
+    /// <summary>
+    /// Fits a texture's sampling to the size it is about to be drawn at (screen pixels per texel,
+    /// the smaller way): drawn at its own size or larger it needs no smaller level, and sampling the
+    /// first level alone costs a software renderer a third of what choosing a level per pixel does
+    /// (a full-screen sky, a fifth of the front page's frame). A change ends the draw batch first,
+    /// so what is queued keeps the sampling it was drawn with; the margin between the two ways keeps
+    /// a picture drawn at about its size from changing every frame.
+    /// </summary>
+    public void FitSampling(in Entry entry, float pixelsPerTexel)
+    {
+        uint id = entry.Texture.Id;
+        bool plain = _plain.Contains(id);
+        bool want = plain ? pixelsPerTexel >= 0.85f : pixelsPerTexel >= 1f;
+        if (want == plain) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.TextureParameters(id, MinFilter, want ? FilterLinear : FilterLinearMipNearest);
+        if (want) _plain.Add(id);
+        else _plain.Remove(id);
+    }
+
+    private const int MinFilter = 0x2801, FilterLinear = 0x2601, FilterLinearMipNearest = 0x2701;
+
     private void Failed(string name, string? error)
     {
         _failed.Add(name);
@@ -182,9 +218,10 @@ public sealed class PictureTextures : IDisposable
     private Entry Upload(PictureRasters.Raster raster)
     {
         var tex = MipmapUpload.Rgba(raster.Chain, raster.Width, raster.Height);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, Filter);
+        _plain.Remove(tex.Id); // an id let go of comes back for a new texture
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        var entry = new Entry(tex, _library.Info(raster.Name), raster.Chain.Length);
+        var entry = new Entry(tex, _library.Info(raster.Name), raster.Chain.Length, ContentBox.Of(raster.Chain, raster.Width, raster.Height));
         _entries[raster.Name] = entry;
         Made++;
         TextureBytes += entry.Bytes;
@@ -215,6 +252,7 @@ public sealed class PictureTextures : IDisposable
         Rasters.Dispose();
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture);
         _entries.Clear();
+        _plain.Clear();
         TextureBytes = 0;
     }
 }

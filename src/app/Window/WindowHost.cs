@@ -283,6 +283,7 @@ public sealed class WindowHost : IDisposable
             Rlgl.PopMatrix();
         }
         Raylib.EndDrawing();
+        Draw.EndFrame();
         FramesShown++;
         if (!starting)
         {
@@ -361,6 +362,7 @@ public sealed class WindowHost : IDisposable
         Draw.EndAllClips();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Draw.EndFrame();
         _rendered = true;
         if (sceneStart) SceneStarted();
     }
@@ -451,6 +453,7 @@ public sealed class WindowHost : IDisposable
             settings.Flush();
         }
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        Draw.Labels.Dispose();
         Font.Dispose();
         Pictures.Dispose();
         Raylib.CloseWindow();
