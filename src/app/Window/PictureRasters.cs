@@ -71,7 +71,10 @@ public sealed class PictureRasters : IDisposable
     // costliest and largest go first, so the few buffers the workers are busy with serve all the rest
     private readonly List<byte[]> _spare = new();
     private long _spareBytes;
-    private const long SpareBudget = 12L << 20;
+    private const long SpareBudget = 4L << 20;
+    // bytes of chains let go of (kept as spares or not) since the last collection
+    private long _dropped;
+    private const long CollectEvery = 16L << 20;
     private long _packedBytes;
     private long _rasterTicks, _lastDoneTicks;
     private volatile bool _stopping;
@@ -352,13 +355,21 @@ public sealed class PictureRasters : IDisposable
                 Keep(whole!);
             }
             Finished();
+            if (_dropped < CollectEvery) return;
+            _dropped = 0;
         }
+        // Nothing else allocates much meanwhile, so the collector would keep the chains let go of
+        // (and the holes they leave) until the last picture is made: at the start, tens of megabytes
+        // on top of what the window needs.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // under the gate: a chain nobody reads any more, kept for the next picture while pictures are
     // being made and while the spare ones stay small
     private void Keep(byte[] buffer)
     {
+        _dropped += buffer.Length;
         if (_doneCount == _slots.Length || _spareBytes + buffer.Length > SpareBudget) return;
         _spare.Add(buffer);
         _spareBytes += buffer.Length;
