@@ -2,7 +2,7 @@ using Rollstar.App;
 
 namespace Rollstar.Levels.Tests;
 
-/// <summary>The box of a picture that shows: every pixel with any alpha inside it, the margin kept, never past the picture.</summary>
+/// <summary>The box of a picture that shows: every pixel with any alpha inside it, the margin kept, never past the picture; and whether nothing of it is see-through.</summary>
 public sealed class ContentBoxTests
 {
     // a 40 × 30 image with the pixels given (x, y) faintly set
@@ -32,5 +32,16 @@ public sealed class ContentBoxTests
         rgba[0] = rgba[1] = rgba[2] = 255; // premultiplied: no alpha, nothing shows
         Assert.Equal((0, 0, 0, 0), ContentBox.Of(rgba, 40, 30));
         Assert.Throws<ArgumentException>(() => ContentBox.Of(new byte[10], 40, 30));
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]          // the first pixel
+    [InlineData(40 * 30 - 1, false)] // the last pixel
+    public void An_image_is_opaque_only_if_every_pixel_is(int seeThrough, bool opaque)
+    {
+        var rgba = Enumerable.Repeat((byte)255, 40 * 30 * 4).ToArray();
+        if (seeThrough >= 0) rgba[seeThrough * 4 + 3] = 254;
+        Assert.Equal(opaque, ContentBox.Opaque(rgba, 40, 30));
     }
 }

@@ -43,6 +43,8 @@ public sealed class PictureDrawingWindowTests
         var lib = new PictureLibrary();
         lib.Add("corner", 100, 60, c => c.Fill(Shape.Circle(22, 16, 12), Paint.Linear(new(10, 4), new(34, 28), (0, Color.Hex("#FF6A2B")), (1, Color.Hex("#2A1D4A")))));
         lib.Add("bar", 120, 40, c => c.Fill(Shape.Rect(30, 30, 80, 8), new Color(0.2f, 0.6f, 1f, 0.7f)));
+        // nothing see-through: drawn without blending
+        lib.Add("solid", 100, 60, c => c.Fill(Shape.Rect(0, 0, 100, 60), Paint.Vertical(Color.Hex("#8ED3F7"), Color.Hex("#FFE66B"))));
         // a stripe one texel wide every four: drawn at a fifth, only the smaller levels make it an even grey
         lib.Add("stripes", 64, 64, c =>
         {
@@ -133,5 +135,40 @@ public sealed class PictureDrawingWindowTests
                 hi = Math.Max(hi, g);
             }
         Assert.True(hi - lo < 40, $"the small stripes run from {lo} to {hi}: sampled without their smaller levels");
+    }
+
+    [WindowFact]
+    public void An_opaque_picture_covers_what_is_under_it_and_what_comes_after_still_blends()
+    {
+        var window = InProcessWindow.Shared;
+        var (pictures, draw) = Own.Value;
+        var (drawn, plain, opaque) = window.Run(() =>
+        {
+            Assert.True(pictures.TryGet("solid", out var solid));
+            Assert.True(pictures.TryGet("bar", out var bar));
+            draw.SetTarget(W, H);
+            var byDraw = Pixels(() =>
+            {
+                draw.BeginScreen();
+                draw.Picture("solid", new Vector2(640, 360), new Vector2(600, 360), 0, Color.White);
+                draw.Picture("bar", new Vector2(640, 360), new Vector2(480, 160), 0, Color.White);
+            });
+            // the same, both blended the plain way
+            var byBlend = Pixels(() =>
+            {
+                Raylib.DrawTexturePro(solid.Texture, new Rectangle(0, 0, solid.Texture.Width, solid.Texture.Height), new Rectangle(320, 180, 300, 180), new Vector2(150, 90), 0, Raylib_cs.Color.White);
+                Raylib.DrawTexturePro(bar.Texture, new Rectangle(0, 0, bar.Texture.Width, bar.Texture.Height), new Rectangle(320, 180, 240, 80), new Vector2(120, 40), 0, Raylib_cs.Color.White);
+            });
+            return (byDraw, byBlend, (solid.Opaque, bar.Opaque));
+        });
+        Assert.Equal((true, false), opaque);
+        int worst = 0, differing = 0;
+        for (int i = 0; i < plain.Length; i++)
+        {
+            int d = Math.Abs(plain[i] - drawn[i]);
+            worst = Math.Max(worst, d);
+            if (d > 2) differing++;
+        }
+        Assert.True(differing < 40, $"{differing} channels differ by more than 2, the worst by {worst}");
     }
 }

@@ -4,7 +4,7 @@ namespace Rollstar.App;
 /// The part of a picture that shows: the box around its pixels that are not fully transparent,
 /// grown by a margin (so the blur its smaller mipmap levels spread around the edges is kept) and
 /// cut to the picture. A window draws only that box, so the empty sky above a row of hills costs
-/// nothing to fill.
+/// nothing to fill; a picture with no see-through pixel at all is drawn without blending.
 /// </summary>
 public static class ContentBox
 {
@@ -35,6 +35,15 @@ public static class ContentBox
                 if (row[x * 4 + 3] != 0) { right = x + 1; break; }
         }
         return (Math.Max(0, left - margin), Math.Max(0, top - margin), Math.Min(width, right + margin), Math.Min(height, bottom + margin));
+    }
+
+    /// <summary>Whether every pixel of an RGBA image is fully opaque (it can be drawn without blending).</summary>
+    public static bool Opaque(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException("smaller than the image", nameof(rgba));
+        for (int i = 3; i < width * height * 4; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     private static bool RowEmpty(ReadOnlySpan<byte> row)

@@ -16,9 +16,10 @@ public sealed class PictureTextures : IDisposable
 {
     public readonly struct Entry
     {
-        public Entry(Texture2D texture, PictureInfo info, int bytes, (int Left, int Top, int Right, int Bottom) content)
+        public Entry(Texture2D texture, PictureInfo info, int bytes, (int Left, int Top, int Right, int Bottom) content, bool opaque)
         {
             Content = content;
+            Opaque = opaque;
             Texture = texture;
             DesignWidth = info.Width;
             DesignHeight = info.Height;
@@ -38,6 +39,9 @@ public sealed class PictureTextures : IDisposable
 
         /// <summary>The texels that show (<see cref="ContentBox"/>); the rest is transparent.</summary>
         public (int Left, int Top, int Right, int Bottom) Content { get; }
+
+        /// <summary>No pixel of it lets anything show through (a sky).</summary>
+        public bool Opaque { get; }
     }
 
     /// <summary>
@@ -221,7 +225,8 @@ public sealed class PictureTextures : IDisposable
         Raylib.SetTextureFilter(tex, Filter);
         _plain.Remove(tex.Id); // an id let go of comes back for a new texture
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        var entry = new Entry(tex, _library.Info(raster.Name), raster.Chain.Length, ContentBox.Of(raster.Chain, raster.Width, raster.Height));
+        var entry = new Entry(tex, _library.Info(raster.Name), raster.Chain.Length, ContentBox.Of(raster.Chain, raster.Width, raster.Height),
+            ContentBox.Opaque(raster.Chain, raster.Width, raster.Height));
         _entries[raster.Name] = entry;
         Made++;
         TextureBytes += entry.Bytes;

@@ -159,7 +159,20 @@ public sealed class RaylibDrawContext : IFrameTarget
         float offX = (flipX ? tex.Width - right : left) * kx, offY = (flipY ? tex.Height - bottom : top) * ky;
         float cw = right - left, ch = bottom - top;
         var src = new RlRectangle(left, top, flipX ? -cw : cw, flipY ? -ch : ch);
+        // an opaque picture covers what is under it whatever the blending: a software renderer
+        // then skips reading what is under it
+        bool opaque = e.Opaque && tint.A >= 1;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Raylib.DrawTexturePro(tex, src, new RlRectangle(c.X, c.Y, cw * kx, ch * ky), new Vector2(w / 2 - offX, h / 2 - offY), -rotation, Premul(tint));
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     public void PictureFilled(string name, Vector2 bottomLeft, Vector2 size, float fill, Color tint)
