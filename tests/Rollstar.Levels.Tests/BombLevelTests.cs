@@ -21,6 +21,7 @@ public sealed class BombLevelTests
         { "clevel41", "snow", [nameof(fallowbomby1), nameof(zombiscript), nameof(firecircle), nameof(bombintintite)] },
         { "clevel42", "snow", [nameof(mb), nameof(firecircle1), nameof(fordongdestroy), nameof(zombiscript), nameof(bombintintite), nameof(addforceonplayer)] },
         { "clevel43", "snow", [nameof(fallowplayer), nameof(reddestroy), nameof(addforceangle), nameof(fallowbomby2), nameof(bombintintite), nameof(addforceonplayer2), nameof(fallowplayer1)] },
+        { "clevel44", "snow", [nameof(updownforce), nameof(zombiscript), nameof(bombcounter), nameof(zomhead), nameof(jumping), nameof(fordongdestroy), nameof(FollowPath), nameof(aimovetowardplayer)] },
         { "clevel46", "forest", [nameof(addforceonbomb), nameof(bombzombiescript), nameof(zombiscript2), nameof(fordongdestroy), nameof(bombintintite)] },
         { "clevel47", "forest", [nameof(bombcounter), nameof(zomhead), nameof(bombzombiescript), nameof(addforceonbomb), nameof(firecircle)] },
     };
