@@ -16,7 +16,7 @@ namespace Rollstar.Bench;
 public static class BombFigures
 {
     private static readonly string[] Levels =
-        ["clevel31", "clevel32", "clevel33", "clevel34", "clevel35", "clevel37", "clevel38", "clevel39", "clevel40", "clevel41", "clevel42", "clevel43", "clevel44", "clevel46", "clevel47"];
+        ["clevel31", "clevel32", "clevel33", "clevel34", "clevel35", "clevel37", "clevel38", "clevel39", "clevel40", "clevel41", "clevel42", "clevel43", "clevel44", "clevel45", "clevel46", "clevel47"];
 
     private const int BombCount = 30;
     private const float FirstFuse = 2f;
