@@ -76,6 +76,9 @@ public sealed class DemoTasterTests
     [InlineData("demo0", "demo0")]
     [InlineData("demo121", "demo121")]
     [InlineData("level16", "Level 16")]
-    public void The_finish_panel_names_a_taster_after_its_world(string levelnumber, string title) =>
+    [InlineData("level120", "Level 120")]
+    [InlineData("level121", "Secret 1")]
+    [InlineData("level122", "Secret 2")]
+    public void The_finish_panel_names_a_level_a_secret_level_and_a_taster_after_its_world(string levelnumber, string title) =>
         Assert.Equal(title, FinishPanel.Title(levelnumber));
 }
