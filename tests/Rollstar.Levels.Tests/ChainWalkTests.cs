@@ -12,7 +12,7 @@ public sealed class ChainWalkTests
     // in scenes.json; the list ends empty.
     private static readonly string[] NotYetBuilt =
     [
-        .. Levels(54, 59), .. Levels(66, 71), .. Levels(73, 120), "clevel122",
+        .. Levels(54, 59), .. Levels(66, 71), .. Levels(73, 120),
         "demo31", "demo46",
     ];
 
@@ -64,6 +64,7 @@ public sealed class ChainWalkTests
         { "clevel30", "its goal", "clevel31" },
         { "menu2", "l122", "clevel122" },
         { "clevel121", "its goal", "menu2" },
+        { "clevel122", "its goal", "menu2" },
         { "menu2", "demo16", "demo16" },
         { "demo16", "its goal", "menu2" },
         { "hlevel24", "its goal", "levellist" },
