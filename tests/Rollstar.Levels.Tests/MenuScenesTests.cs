@@ -351,15 +351,16 @@ public class MenuScenesTests
         Assert.Equal(7, rig.Store.Get("levelselection"));
     }
 
-    // Every level at three stars, on the shipped screen: the bar reads 360 of 360, every button is open,
-    // numbered and rated, and a press on the last one of the last page starts its level.
+    // Every level at three stars, on the shipped screen: the bar reads 360 of 360 (the two hidden levels,
+    // rated too, add nothing to it), every button is open, numbered and rated, and a press on the last one
+    // of the last page starts its level.
     [Fact]
     public void A_full_save_shows_360_of_360_and_every_button_open()
     {
         var rig = new RealMenuRig();
         rig.Store.Set("tovrin", 1);
         rig.Store.Set("levelselection", 8);
-        for (int n = 1; n <= LevelNames.Levels; n++) rig.Store.Set("level" + n.ToString(CultureInfo.InvariantCulture), 3);
+        for (int n = 1; n <= LevelNames.Levels + 2; n++) rig.Store.Set("level" + n.ToString(CultureInfo.InvariantCulture), 3);
         rig.Enter("menu2");
         rig.Seconds(1);
         var levels = rig.Behaviour<menulevel>();
