@@ -209,4 +209,17 @@ public sealed class DesertLevelTests
         // The bot stops at a death, so reaching the goal means no life was spent on the key.
         Assert.True(result.GoalReached, result.Failure);
     }
+
+    [Fact]
+    public void A_key_pushed_off_the_side_of_the_map_comes_back_too()
+    {
+        var run = new LevelRun();
+        run.Load("clevel27");
+        run.Seconds(0.5);
+        var key = run.Runtime.FindByTag("orange")!;
+        var home = key.Placement.Position2;
+        key.Placement.Position2 = new Vector2(-3, -20);   // off the left edge, falling
+        run.Seconds(3);
+        Assert.True(Vector2.Distance(home, key.Placement.Position2) < 0.3f, $"the key is at {key.Placement.Position2}, it lay at {home}");
+    }
 }
