@@ -1,10 +1,12 @@
 
 namespace Rollstar.LevelKit;
 
-[Move("stomp", "", "stomp the next live zombie ahead: wait until it is a hop away, jump and come down on it")]
+[Move("stomp", "[X]", "stomp the next live zombie ahead: wait until it is a hop away, jump and come down on it (X: then steer the bounce off it to come down at x X)")]
 public sealed class Stomp : BotMove
 {
-    public Stomp(MoveArgs args) { }
+    private readonly float? _bounceTo;
+
+    public Stomp(MoveArgs args) => _bounceTo = args.OptionalNumber();
 
     private SceneObject? _zombie;
     private bool _jumped;
@@ -25,8 +27,14 @@ public sealed class Stomp : BotMove
 
     public override bool Step(Bot bot)
     {
-        if (_zombie == null || !Zombies.Alive(_zombie)) return true;
+        if (_jumped && _bounceTo is { } x && !Zombies.Alive(_zombie!) && bot.Airborne)
+        {
+            // the bounce: off the stomped zombie toward where the ball should come down
+            bot.Prey = null;
+            bot.Aim = x;
+        }
         if (_jumped) return !bot.Airborne;
+        if (_zombie == null || !Zombies.Alive(_zombie)) return true;
         var d = _zombie.Placement.Position2 - bot.Sim.Position;
         float dist = MathF.Abs(d.X);
         if (bot.Sim.OnGround && !bot.Airborne && dist > 1.5f && dist < 5.5f && MathF.Abs(d.Y) < 1.5f)
