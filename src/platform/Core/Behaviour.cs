@@ -23,6 +23,8 @@ public abstract class Behaviour : Component
     internal bool WakeCalled;
     internal int RoutineCount;
     internal readonly BehaviourHooks Hooks;
+    // which of the schedule's lists hold this behaviour (so joining one is no search)
+    internal bool InStepList, InFrameList, InPendingStarts;
 
     protected Behaviour() => Hooks = BehaviourHooks.For(GetType());
 
@@ -38,6 +40,9 @@ public abstract class Behaviour : Component
     }
 
     public override bool IsLive => _enabled && base.IsLive;
+
+    /// <summary>How many of this behaviour's delayed routines are running (counted when the frame's routines have run).</summary>
+    public int RunningRoutines => RoutineCount;
 
     // The runtime services, at hand for every behaviour.
     protected ProgressStore Store => Runtime.Store;
@@ -72,6 +77,7 @@ public abstract class Behaviour : Component
         Started = false;
         WakeCalled = false;
         RoutineCount = 0;
+        InStepList = InFrameList = InPendingStarts = false;
     }
 }
 
@@ -79,7 +85,7 @@ public abstract class Behaviour : Component
 internal sealed class BehaviourHooks
 {
     private static readonly Dictionary<Type, BehaviourHooks> Cache = new();
-    public bool Step, Frame, Contacts;
+    public bool Step, Frame, Contacts, Stays;
 
     public static BehaviourHooks For(Type t)
     {
@@ -93,6 +99,7 @@ internal sealed class BehaviourHooks
                 Contacts = Overrides(t, nameof(Behaviour.TriggerEnter)) || Overrides(t, nameof(Behaviour.TriggerStay))
                     || Overrides(t, nameof(Behaviour.TriggerLeave)) || Overrides(t, nameof(Behaviour.CollisionEnter))
                     || Overrides(t, nameof(Behaviour.CollisionStay)) || Overrides(t, nameof(Behaviour.CollisionLeave)),
+                Stays = Overrides(t, nameof(Behaviour.TriggerStay)) || Overrides(t, nameof(Behaviour.CollisionStay)),
             };
             Cache[t] = h;
             return h;
