@@ -36,12 +36,13 @@ public sealed class CaveDepthsLevelTests
         Assert.Single(objects, o => o.Get<myflag>() != null);
         Assert.Contains(objects, o => o.Get<tirgger>() != null);
 
-        // the world's look and its music: the same as the first cave level's
+        // the world's look and its own loop, in the world's slot
         var settings = run.Named("level").Get<LevelSettings>()!;
-        var first = new LevelRun();
-        first.Load("clevel61");
-        Assert.Equal(("caves", first.Named("level").Get<LevelSettings>()!.Music), (settings.Theme, settings.Music));
+        var caves = WorldTheme.Named("caves")!;
+        Assert.Equal(("caves", caves.Music), (settings.Theme, settings.Music));
         Assert.Contains(objects, o => o.Get<ParallaxLayer>() is { Picture: "bg.caves.sky" });
+        Assert.Equal(caves.MusicSlot, Assert.Single(objects, o => o.Get<MusicHandover>() != null).Get<MusicHandover>()!.slot);
+        Assert.Contains(caves.Music, run.Audio.LoopingSources.Select(s => s.Clip?.Name));
     }
 
     [Theory]
