@@ -21,6 +21,7 @@ public sealed class CaveDepthsLevelTests
         { "clevel69", [nameof(forwheel), nameof(instintiecanwheel), nameof(blockins), nameof(aimovetowardplayer), nameof(appearother), nameof(rotateit), nameof(destroyother), nameof(cubezombie4)] },
         { "clevel70", [nameof(bombintintite), nameof(fordongdestroy), nameof(addforceonbomb), nameof(bombzombiescript), nameof(zombiscript2), nameof(destroyother), nameof(w1)] },
         { "clevel71", [nameof(addforceonplayer2), nameof(zombiscript), nameof(mb), nameof(addforceonplayer3), nameof(addforceonplayer), nameof(updownforce)] },
+        { "clevel73", [nameof(fallowbomby), nameof(fallowbomby1), nameof(fallowbomby2), nameof(reddestroy), nameof(formovbleblock), nameof(updownforce), nameof(passvarible), nameof(open)] },
     };
 
     [Theory]
