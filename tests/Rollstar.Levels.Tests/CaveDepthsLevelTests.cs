@@ -22,6 +22,7 @@ public sealed class CaveDepthsLevelTests
         { "clevel70", [nameof(bombintintite), nameof(fordongdestroy), nameof(addforceonbomb), nameof(bombzombiescript), nameof(zombiscript2), nameof(destroyother), nameof(w1)] },
         { "clevel71", [nameof(addforceonplayer2), nameof(zombiscript), nameof(mb), nameof(addforceonplayer3), nameof(addforceonplayer), nameof(updownforce)] },
         { "clevel73", [nameof(fallowbomby), nameof(fallowbomby1), nameof(fallowbomby2), nameof(reddestroy), nameof(formovbleblock), nameof(updownforce), nameof(passvarible), nameof(open)] },
+        { "clevel74", [nameof(cubezombie4), nameof(destroyother), nameof(addforceangle), nameof(bombintintite), nameof(FollowPath), nameof(GearControl), nameof(firecircle), nameof(bombcounter), nameof(zomhead), nameof(fallowplayer1), nameof(addforceonplayer)] },
     };
 
     [Theory]
