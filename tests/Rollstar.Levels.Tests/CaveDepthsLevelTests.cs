@@ -131,6 +131,32 @@ public sealed class CaveDepthsLevelTests
         Assert.True(run.Host.RunUntil(() => door.isopen == 1, 60 * 8), "the far door never opened");
     }
 
+    // clevel73: the red key lies at the lip of the steep shaft. Pushed off, it tumbles down and rests
+    // in the tunnel while the ball rolls on to the door, which holds it (the rock hangs down to the
+    // door, so nothing flies over it); from behind the key the ball pushes it on into its door.
+    [Fact]
+    public void In_clevel73_the_door_holds_the_ball_until_the_key_from_the_lip_is_pushed_into_it()
+    {
+        var run = new LevelRun();
+        run.Load("clevel73");
+        var key = run.Named("redkey");
+        var door = run.Runtime.Objects.Single(o => o.Get<reddestroy>() != null).Get<reddestroy>()!;
+        bool Shut() => door.block is { IsRemoved: false };
+        run.Seconds(1);
+        Put(run, 30, 28.5f);
+        run.Seconds(0.5);
+
+        Assert.True(run.HoldUntil(InputFrame.Roll(0.6f), () => H(run, key) < 11 && H(run, run.Ball) < 11, 60 * 5), "the key or the ball is still up the shaft");
+        run.Hold(Right, 2);
+        Assert.True(Shut(), "the door opened without its key");
+        Assert.InRange(run.Ball.Placement.Position.X, 49, 53.6f);
+
+        Put(run, key.Placement.Position.X - 2, 10.5f);
+        Assert.True(run.HoldUntil(InputFrame.Roll(0.6f), () => !Shut(), 60 * 5), $"the key stopped at {key.Placement.Position2}");
+        Assert.True(run.HoldUntil(Right, () => run.Ball.Placement.Position.X > 57, 60 * 3), "the way on is still shut");
+        Assert.Equal(3, run.Store.Get("life1"));
+    }
+
     private static void Put(LevelRun run, float x, float h)
     {
         run.Ball.Placement.Position = new Vector3(x, h - run.Named("level").Get<LevelSettings>()!.MapSize.Y, 0);
