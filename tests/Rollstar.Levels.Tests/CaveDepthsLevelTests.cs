@@ -157,6 +157,20 @@ public sealed class CaveDepthsLevelTests
         Assert.Equal(3, run.Store.Get("life1"));
     }
 
+    // clevel73: the lintel over the lip is too low to jump the key, so the ball cannot leave it on the
+    // gallery and be shut in the tunnel below without it.
+    [Fact]
+    public void In_clevel73_the_ball_cannot_jump_over_the_key_at_the_lip()
+    {
+        var run = new LevelRun();
+        run.Load("clevel73");
+        var key = run.Named("redkey");
+        run.Seconds(1);
+        Put(run, 31, 28.5f);
+        Assert.True(run.HoldUntil(InputFrame.Roll(1, jump: true), () => run.Ball.Placement.Position.X > 36.5f, 60 * 4), $"the ball stands at {run.Ball.Placement.Position2}");
+        Assert.True(key.Placement.Position.X > 35.5f || H(run, key) < 27, $"the key was left at {key.Placement.Position2}");
+    }
+
     private static void Put(LevelRun run, float x, float h)
     {
         run.Ball.Placement.Position = new Vector3(x, h - run.Named("level").Get<LevelSettings>()!.MapSize.Y, 0);
