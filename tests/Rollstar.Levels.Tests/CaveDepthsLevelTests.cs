@@ -21,7 +21,7 @@ public sealed class CaveDepthsLevelTests
         { "clevel69", [nameof(forwheel), nameof(instintiecanwheel), nameof(blockins), nameof(aimovetowardplayer), nameof(appearother), nameof(rotateit), nameof(destroyother), nameof(cubezombie4)] },
         { "clevel70", [nameof(bombintintite), nameof(fordongdestroy), nameof(addforceonbomb), nameof(bombzombiescript), nameof(zombiscript2), nameof(destroyother), nameof(w1)] },
         { "clevel71", [nameof(addforceonplayer2), nameof(zombiscript), nameof(mb), nameof(addforceonplayer3), nameof(addforceonplayer), nameof(updownforce)] },
-        { "clevel73", [nameof(fallowbomby), nameof(fallowbomby1), nameof(fallowbomby2), nameof(reddestroy), nameof(formovbleblock), nameof(updownforce), nameof(passvarible), nameof(open)] },
+        { "clevel73", [nameof(fallowbomby), nameof(fallowbomby1), nameof(fallowbomby2), nameof(reddestroy), nameof(formovbleblock), nameof(updownforce), nameof(insprf), nameof(desit3)] },
         { "clevel74", [nameof(cubezombie4), nameof(destroyother), nameof(addforceangle), nameof(bombintintite), nameof(FollowPath), nameof(GearControl), nameof(firecircle), nameof(bombcounter), nameof(zomhead), nameof(fallowplayer1), nameof(addforceonplayer)] },
         { "clevel75", [nameof(fallowplayer), nameof(lestineffect), nameof(appearother), nameof(firecircle1), nameof(mb), nameof(fallowplayer2), nameof(zombiscript), nameof(cubezombie4), nameof(formovbleblock), nameof(addforceangle), nameof(addforceonbomb), nameof(bombintintite)] },
     };
