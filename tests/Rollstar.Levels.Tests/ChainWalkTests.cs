@@ -13,7 +13,7 @@ public sealed class ChainWalkTests
     private static readonly string[] NotYetBuilt =
     [
         "clevel12", "clevel24",
-        "clevel36", .. Levels(42, 45), "clevel48", .. Levels(56, 60), .. Levels(66, 122),
+        "clevel36", .. Levels(42, 45), "clevel48", .. Levels(57, 60), .. Levels(66, 122),
         "demo31", "demo46",
     ];
 
