@@ -14,7 +14,6 @@ public sealed class ChainWalkTests
     [
         "clevel12", "clevel24",
         "clevel36", .. Levels(42, 45), "clevel48", .. Levels(57, 60), .. Levels(66, 122),
-        "demo46",
     ];
 
     private static IEnumerable<string> Levels(int from, int to) => Enumerable.Range(from, to - from + 1).Select(n => "clevel" + n);

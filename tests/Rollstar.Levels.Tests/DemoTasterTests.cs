@@ -10,7 +10,7 @@ public sealed class DemoTasterTests
 {
     private static string Tab(int page) => "canvas/pages/" + LevelSelectScene.Pages[page - 1] + "/taster";
 
-    // The page, the rating that opens its world, the demo scenes this build lists on top of its own,
+    // The page, the rating that opens its world, a demo scene this build leaves out of its list,
     // and whether the page shows its taster.
     public static TheoryData<int, int, string, bool> Tabs => new()
     {
@@ -19,16 +19,17 @@ public sealed class DemoTasterTests
         { 2, 4, "", true },             // a rating the game never writes opens nothing
         { 3, 0, "", true },             // world 3 closed, demo31 shipped
         { 3, 1, "", false },            // level 30 rated: world 3 is open
-        { 4, 0, "demo46", true },
-        { 4, 3, "demo46", false },      // level 45 rated
+        { 3, 0, "demo31", false },      // a build without the demo has no button
+        { 4, 0, "", true },
+        { 4, 3, "", false },            // level 45 rated
     };
 
     [Theory]
     [MemberData(nameof(Tabs))]
-    public void A_page_shows_its_taster_while_its_world_is_closed_and_the_build_has_the_demo(int page, int rating, string listed, bool shows)
+    public void A_page_shows_its_taster_while_its_world_is_closed_and_the_build_has_the_demo(int page, int rating, string leftOut, bool shows)
     {
         var rig = new RealMenuRig();
-        if (listed.Length > 0) rig.Runtime.Scenes.SetList([.. rig.Runtime.Scenes.List, listed]);
+        if (leftOut.Length > 0) rig.Runtime.Scenes.SetList([.. rig.Runtime.Scenes.List.Where(s => s != leftOut)]);
         string opens = page switch { 2 => "level15", 3 => "level30", _ => "level45" };
         rig.Store.Set(opens, rating);
         rig.Enter("menu2");
@@ -38,6 +39,7 @@ public sealed class DemoTasterTests
     [Theory]
     [InlineData(2, "demo16")]
     [InlineData(3, "demo31")]
+    [InlineData(4, "demo46")]
     public void A_taster_button_hides_the_screen_and_loads_its_demo_two_seconds_later(int page, string demo)
     {
         var rig = new RealMenuRig();
@@ -58,6 +60,7 @@ public sealed class DemoTasterTests
     [Theory]
     [InlineData("demo16", "level16")]
     [InlineData("demo31", "level31")]
+    [InlineData("demo46", "level46")]
     public void A_taster_played_to_its_goal_goes_back_to_the_level_select(string demo, string firstLevel)
     {
         var replay = Replay.Load(LevelRun.ReplayFile(demo));
