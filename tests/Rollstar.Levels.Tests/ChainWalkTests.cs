@@ -12,8 +12,7 @@ public sealed class ChainWalkTests
     // in scenes.json; the list ends empty.
     private static readonly string[] NotYetBuilt =
     [
-        "clevel12", "clevel24",
-        "clevel36", .. Levels(42, 45), "clevel48", .. Levels(57, 60), .. Levels(66, 122),
+        .. Levels(42, 45), .. Levels(57, 59), .. Levels(66, 71), .. Levels(73, 122),
     ];
 
     private static IEnumerable<string> Levels(int from, int to) => Enumerable.Range(from, to - from + 1).Select(n => "clevel" + n);
