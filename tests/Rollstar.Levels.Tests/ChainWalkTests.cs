@@ -12,7 +12,7 @@ public sealed class ChainWalkTests
     // in scenes.json; the list ends empty.
     private static readonly string[] NotYetBuilt =
     [
-        .. Levels(42, 45), "clevel59", .. Levels(66, 71), .. Levels(73, 122),
+        .. Levels(42, 45), .. Levels(66, 71), .. Levels(73, 122),
     ];
 
     private static IEnumerable<string> Levels(int from, int to) => Enumerable.Range(from, to - from + 1).Select(n => "clevel" + n);
