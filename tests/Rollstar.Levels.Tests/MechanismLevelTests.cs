@@ -40,7 +40,7 @@ public sealed class MechanismLevelTests
         { "clevel54", "forest", [typeof(bombzombiescript), typeof(instintiecanwheel), typeof(mb), typeof(addforceonbomb), typeof(open1), typeof(aimovetowardplayer), typeof(firecircle1), typeof(insprf)] },
         { "clevel55", "forest", [typeof(addforceonbomb), typeof(fallowplayer1), typeof(bombintintite), typeof(blockins), typeof(open)] },
         { "clevel56", "forest", [typeof(bombcounter), typeof(zomhead), typeof(firecircle), typeof(FollowPath), typeof(instintiecanwheel), typeof(cubezombie4)] },
-        { "clevel57", "forest", [typeof(bluedestroy), typeof(updownforce), typeof(fallowbomby2), typeof(firecircle), typeof(addforceonplayer2)] },
+        { "clevel57", "forest", [typeof(bluedestroy), typeof(reddestroy), typeof(forwheel1), typeof(updownforce), typeof(fallowbomby2), typeof(firecircle), typeof(addforceonplayer2)] },
         { "clevel58", "forest", [typeof(bombintintite), typeof(fordongdestroy), typeof(bombzombiescript), typeof(fallowplayer), typeof(fallowo), typeof(addforceonplayer3)] },
         { "clevel59", "forest", [typeof(insprf), typeof(FollowPath), typeof(bombzombiescript), typeof(formovbleblock), typeof(bombintintite), typeof(addforceonbomb)] },
         { "clevel61", "caves", [typeof(appearother), typeof(destroyother), typeof(NewBehaviourScript), typeof(ScrollBackground), typeof(ScrollingBackground), typeof(ScrollingBackground1), typeof(ratio)] },
