@@ -20,7 +20,7 @@ public sealed class DemoTasterTests
         { 3, 0, "", true },             // world 3 closed, demo31 shipped
         { 3, 1, "", false },            // level 30 rated: world 3 is open
         { 3, 0, "demo31", false },      // a build without the demo has no button
-        { 4, 0, "", true },
+        { 4, 0, "", true },             // world 4 closed, demo46 shipped
         { 4, 3, "", false },            // level 45 rated
     };
 
