@@ -42,7 +42,7 @@ public sealed class MechanismLevelTests
         { "clevel56", "forest", [typeof(bombcounter), typeof(zomhead), typeof(firecircle), typeof(FollowPath), typeof(instintiecanwheel), typeof(cubezombie4)] },
         { "clevel57", "forest", [typeof(bluedestroy), typeof(reddestroy), typeof(forwheel1), typeof(updownforce), typeof(fallowbomby2), typeof(firecircle), typeof(addforceonplayer2)] },
         { "clevel58", "forest", [typeof(bombintintite), typeof(insprf), typeof(passvarible), typeof(forstarpartical), typeof(fordongdestroy), typeof(bombzombiescript), typeof(fallowplayer), typeof(fallowo), typeof(addforceonplayer3)] },
-        { "clevel59", "forest", [typeof(insprf), typeof(FollowPath), typeof(bombzombiescript), typeof(formovbleblock), typeof(bombintintite), typeof(addforceonbomb)] },
+        { "clevel59", "forest", [typeof(insprf), typeof(mb), typeof(FollowPath), typeof(bombzombiescript), typeof(formovbleblock), typeof(bombintintite), typeof(addforceonbomb)] },
         { "clevel61", "caves", [typeof(appearother), typeof(destroyother), typeof(NewBehaviourScript), typeof(ScrollBackground), typeof(ScrollingBackground), typeof(ScrollingBackground1), typeof(ratio)] },
         { "clevel62", "caves", [typeof(w1), typeof(l62), typeof(lestineffect), typeof(destroyother), typeof(appearother), typeof(passvarible1)] },
         { "clevel63", "caves", [typeof(prefins), typeof(l61), typeof(destroyother), typeof(appearother), typeof(DPE), typeof(passvarible1)] },
