@@ -31,6 +31,8 @@ public sealed class SketchReader
           pit W [H]                     a hole to the bottom, a death zone in it; the far side at H
           spikepit W [D]                a pit D deep (1.5) with spikes along its floor
           surface NAME                  grass earth stone sand snow basalt, from here on
+          float D                       from here on the ground floats: each piece is an island whose
+                                        underside hangs D below its lowest point (0: to the bottom again)
         Shapes:
           platform X H W [SURFACE] [THICK]   a slab from x X, top at H, W wide (0.8 thick)
           block X H W T [SURFACE]            the same, T thick
@@ -41,7 +43,8 @@ public sealed class SketchReader
           stars X N GAP [H]       a row of N stars, GAP apart, following the ground
           arc X1 X2 PEAK N [H]    N stars over a jump from X1 to X2, PEAK above the line
           zombie X [L R] [KIND]   a walker between patrol markers at L and R
-          spikes X [H] | checkpoint X | goal X
+          spikes X [H] | checkpoint X
+          goal X [KIND]           the goal (another goal prefab: KIND, e.g. bonusgoal, with its properties)
           deathzone X0 H0 X1 H1   an unseen death zone over that box
           thing KIND X [H]        any prefab (size=W,H makes it a box; rotation=DEG turns it clockwise, as Tiled does)
           place NAME X H          a plain place other objects can point at
@@ -76,6 +79,7 @@ public sealed class SketchReader
     private bool _surfaceSet;
     private float _x, _h;
     private int _pits;
+    private float _float;
 
     private SketchReader(string file) => _file = file;
 
@@ -259,6 +263,19 @@ public sealed class SketchReader
                     _draft.Objects.Add(new DraftObject { Kind = "spikes", At = new Vector2(x0 + each * (k + 0.5f), top - depth + 0.5f), SourceLine = _line });
                 return true;
             }
+            case "float":
+            {
+                Need(w, 2, 2);
+                float depth = Num(w[1]);
+                if (depth < 0) throw Error($"\"{w[1]}\" should be 0 or more");
+                if (_piece != null)
+                {
+                    EndPiece();
+                    _piece = [new(_x, _h)];
+                }
+                _float = depth;
+                return true;
+            }
             case "surface":
             {
                 Need(w, 2, 2);
@@ -296,10 +313,29 @@ public sealed class SketchReader
         if (_piece == null) return;
         if (_piece.Count >= 2)
         {
-            var outline = new List<Vector2>(_piece) { new(_x, 0), new(_piece[0].X, 0) };
+            var outline = new List<Vector2>(_piece);
+            if (_float > 0) outline.AddRange(Underside(_piece, _float));
+            else outline.AddRange([new(_x, 0), new(_piece[0].X, 0)]);
             _draft.Terrain.Add(new DraftTerrain(outline, _surface));
         }
         _piece = null;
+    }
+
+    /// <summary>
+    /// The rock under a floating piece, right to left: it hangs from both ends of the top and comes
+    /// to a blunt point a little right of the middle, <paramref name="depth"/> below the top's lowest point.
+    /// </summary>
+    private List<Vector2> Underside(List<Vector2> top, float depth)
+    {
+        float x0 = top[0].X, x1 = top[^1].X, w = x1 - x0;
+        if (w <= 0) throw Error("a floating piece of ground needs a width");
+        float low = top.Min(p => p.Y) - depth;
+        if (low <= 0) throw Error($"the island's underside goes down to height {low:0.##}, at or below the map's bottom");
+        // (along the width from the right end, up from the bottom as a share of the depth)
+        (float Along, float Up)[] shape = [(0.08f, 0.7f), (0.3f, 0.3f), (0.45f, 0f), (0.62f, 0.15f), (0.85f, 0.55f)];
+        var under = new List<Vector2>();
+        foreach (var (along, up) in shape) under.Add(new Vector2(x1 - w * along, low + depth * up));
+        return under;
     }
 
     // ---------- shapes ----------
@@ -406,9 +442,12 @@ public sealed class SketchReader
                 Add("spikes", Num(w[1]), w, 2);
                 break;
             case "checkpoint":
-            case "goal":
                 Need(w, 2, 2);
                 Add(w[0], Num(w[1]), w, -1, w[0]);
+                break;
+            case "goal":
+                Need(w, 2, 3);
+                Add(w.Length > 2 ? w[2] : "goal", Num(w[1]), w, -1, "goal");
                 break;
             case "deathzone":
             {
@@ -526,13 +565,13 @@ public sealed class SketchReader
         if (d.Scene.Length == 0) throw new SketchException($"{_file}: no \"level NAME\" line");
         if (d.LevelNumber.Length == 0) throw new SketchException($"{_file}: \"level {d.Scene} LEVELNUMBER\": give the rating key (\"level7\"); only clevelN names give it themselves");
         if (!d.Objects.Any(o => o.Kind == "levelmanager")) throw new SketchException($"{_file}: no \"start X\" line");
-        if (!d.Objects.Any(o => o.Kind == "goal")) throw new SketchException($"{_file}: no \"goal X\" line");
+        if (!d.Objects.Any(IsGoal)) throw new SketchException($"{_file}: no \"goal X\" line");
         float right = d.Terrain.Count == 0 ? 0 : d.Terrain.Max(t => t.Points.Max(p => p.X));
         if (d.Width <= 0) d.Width = MathF.Ceiling(MathF.Max(right, d.Objects.Max(o => o.At.X) + 2));
         foreach (var o in d.Objects)
             if (o.At.X < 0 || o.At.X > d.Width || o.At.Y < 0 || o.At.Y > d.Height)
                 d.Warnings.Add($"{_file}:{o.SourceLine}: {(o.Kind.Length > 0 ? o.Kind : o.Name)} at ({o.At.X:0.##}, {o.At.Y:0.##}) is outside the {d.Width} × {d.Height} map");
-        foreach (var o in d.Objects.Where(o => o.Kind is "levelmanager" or "checkpoint" or "goal" || o.Kind.Contains("zombie")))
+        foreach (var o in d.Objects.Where(o => o.Kind is "levelmanager" or "checkpoint" || IsGoal(o) || o.Kind.Contains("zombie")))
             if (SurfaceAt(o.At.X) <= 0) d.Warnings.Add($"{_file}:{o.SourceLine}: the {o.Kind} at x {o.At.X:0.##} has no ground under it");
         int stars = d.Objects.Count(o => o.Kind is "star" or "bigstar");
         if (stars is < 16 or > 22) d.Warnings.Add($"{_file}: {stars} stars; a level has 16 to 22 (15 give three)");
@@ -544,6 +583,8 @@ public sealed class SketchReader
         if (!d.Objects.Any(o => o.Kind.StartsWith("musicslot") || o.Kind == d.MusicPrefab))
             d.Objects.Add(new DraftObject { Kind = d.MusicPrefab, Name = "music", At = new Vector2(0, d.Height) });
     }
+
+    private static bool IsGoal(DraftObject o) => o.Kind == "goal" || o.Name == "goal" && o.Kind.EndsWith("goal", StringComparison.Ordinal);
 
     // ---------- words ----------
 

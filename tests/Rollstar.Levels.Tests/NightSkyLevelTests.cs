@@ -1,0 +1,79 @@
+using System.Numerics;
+using Rollstar.Game;
+
+namespace Rollstar.Levels.Tests;
+
+/// <summary>
+/// The night sky's bonus levels, clevel91 on: each is built around one idea, over floating islands,
+/// and its goal goes on to the next bonus level. What each holds, and its ideas with real physics.
+/// </summary>
+public sealed class NightSkyLevelTests
+{
+    // Level, the scene its goal asks for, and the behaviours its idea is made of.
+    public static TheoryData<string, string, string> Levels => new()
+    {
+        { "clevel91", "clevel92", "mb FollowPath MovementPath playerparent formovbleblock GearControl" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_bonus_level_holds_its_idea_and_its_run_climbs_and_drops_to_the_next_level(string scene, string next, string mechanisms)
+    {
+        var run = new LevelRun();
+        run.Load(scene);
+        run.Seconds(0.5); // what appears at the start has appeared
+        var objects = run.Runtime.Objects.Where(o => !o.IsRemoved).ToList();
+        int Count<T>() where T : class => objects.Count(o => o.Get<T>() != null);
+
+        Assert.Equal("level" + scene[6..], run.Manager.levelnumber);
+        Assert.Equal("night", run.Named("level").Get<LevelSettings>()!.Theme);
+        Assert.InRange(objects.Count(o => o.Tag == "star"), 16, 22);
+        Assert.True(Count<tirgger>() > 0, "no death zone");
+        Assert.Equal(1, Count<myflag>());
+        Assert.Equal(next, Assert.Single(objects, o => o.Get<NextLevel>() != null).Get<NextLevel>()!.scene);
+        var types = objects.SelectMany(o => o.Components).Select(c => c.GetType().Name).ToHashSet();
+        foreach (var m in mechanisms.Split(' ')) Assert.Contains(m, types);
+
+        // played by its recorded run: a long route that climbs and drops, ending on the next level
+        var replay = Replay.Load(LevelRun.ReplayFile(scene));
+        var played = new LevelRun(selection: 0, lives: 0);
+        var player = new ReplayPlayer(replay);
+        Assert.True(player.Start(played.Host), played.Runtime.Scenes.LastError);
+        played.Requested.Clear();
+        float low = float.MaxValue, high = float.MinValue;
+        played.Host.AfterFrame += _ =>
+        {
+            if (played.Requested.Count > 0 || played.Runtime.FindByTag("p") is not { } ball) return;
+            low = MathF.Min(low, ball.Placement.Position.Y);
+            high = MathF.Max(high, ball.Placement.Position.Y);
+        };
+        player.Run(played.Host);
+        Assert.Equal([next], played.Requested);
+        Assert.True(high - low >= 12, $"the route climbs and drops only {high - low:F1} units");
+        Assert.InRange(replay.Frames.Count / 60.0, 45, 95);
+    }
+
+    private static float Distance(SceneObject o, Vector2 place) => Vector2.Distance(o.Placement.Position2, place);
+
+    // The relay over clevel91's first void: each glider reaches the end of its glide as the next one
+    // reaches the near end of its own, lap after lap, so the hop from one to the next is always short.
+    [Fact]
+    public void In_clevel91_the_relay_gliders_meet_end_to_end_every_lap()
+    {
+        var run = new LevelRun();
+        run.Load("clevel91");
+        float top = run.Named("level").Get<LevelSettings>()!.MapSize.Y;
+        SceneObject g1 = run.Named("glider1"), g2 = run.Named("glider2"), g3 = run.Named("glider3");
+        Vector2 Place(string name) => run.Named(name).Placement.Position2;
+        Vector2 g1Far = Place("g1b"), g2Near = Place("g2b"), g2Far = g2.Placement.Position2, g3Near = g3.Placement.Position2;
+        for (int lap = 0; lap < 3; lap++)
+        {
+            Assert.True(run.Host.RunUntil(() => Distance(g1, g1Far) < 0.1f, 60 * 6), $"glider1 never reached its far end on lap {lap}");
+            Assert.True(Distance(g2, g2Near) < 0.4f, $"glider2 is at {g2.Placement.Position2} when glider1 arrives (lap {lap})");
+            Assert.True(run.Host.RunUntil(() => Distance(g2, g2Far) < 0.1f, 60 * 6), $"glider2 never came back on lap {lap}");
+            Assert.True(Distance(g3, g3Near) < 0.4f, $"glider3 is at {g3.Placement.Position2} when glider2 arrives (lap {lap})");
+        }
+        // each next one waits a little higher, so the ball hops up and clears the edge it leaves
+        Assert.True(g2Near.Y > g1Far.Y && g3Near.Y > g2Far.Y, $"heights {g1Far.Y + top}, {g2Near.Y + top}, {g3Near.Y + top}");
+    }
+}
