@@ -13,6 +13,7 @@ public sealed class NightSkyLevelTests
     public static TheoryData<string, string, string> Levels => new()
     {
         { "clevel91", "clevel92", "mb FollowPath MovementPath playerparent formovbleblock GearControl" },
+        { "clevel92", "clevel93", "addforceonplayer addforceonplayer2 addforceonplayer3 addforceangle" },
     };
 
     [Theory]
