@@ -14,6 +14,7 @@ public sealed class NightSkyLevelTests
     {
         { "clevel91", "clevel92", "mb FollowPath MovementPath playerparent formovbleblock GearControl" },
         { "clevel92", "clevel93", "addforceonplayer addforceonplayer2 addforceonplayer3 addforceangle" },
+        { "clevel93", "clevel94", "fallowplayer fallowplayer1 fallowplayer2 fallowo fallowr fallowb addforceonplayer addforceonplayer2" },
     };
 
     [Theory]
@@ -76,5 +77,26 @@ public sealed class NightSkyLevelTests
         }
         // each next one waits a little higher, so the ball hops up and clears the edge it leaves
         Assert.True(g2Near.Y > g1Far.Y && g3Near.Y > g2Far.Y, $"heights {g1Far.Y + top}, {g2Near.Y + top}, {g3Near.Y + top}");
+    }
+
+    // clevel93 is a race: every chaser it wakes is led through its own arch on the way, none is
+    // outrun to the goal, and none is left dozing.
+    [Fact]
+    public void In_clevel93_the_run_leads_every_chaser_into_its_arch_before_the_goal()
+    {
+        var replay = Replay.Load(LevelRun.ReplayFile("clevel93"));
+        var played = new LevelRun(selection: 0, lives: 0);
+        var player = new ReplayPlayer(replay);
+        Assert.True(player.Start(played.Host), played.Runtime.Scenes.LastError);
+        played.Requested.Clear();
+        var chasers = played.Runtime.Objects.Where(o => o.Name.Length > 0 && o.Components.Any(c => c.GetType().Name.StartsWith("fallowplayer"))).ToList();
+        Assert.Equal(9, chasers.Count);
+        int leftAtGoal = -1;
+        played.Host.AfterFrame += _ =>
+        {
+            if (leftAtGoal < 0 && played.Runtime.Store.Get("level93") == 3) leftAtGoal = chasers.Count(c => !c.IsRemoved);
+        };
+        player.Run(played.Host);
+        Assert.Equal(0, leftAtGoal);
     }
 }
