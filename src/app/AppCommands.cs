@@ -18,6 +18,7 @@ public static class AppCommands
         ValidateCommand.Create,
         MapCommand.Create,
         IconCommand.Create,
+        TiledProjectCommand.Create,
     ];
 
     /// <summary>Echoes the diagnostic log lines to the terminal; taken by every command.</summary>

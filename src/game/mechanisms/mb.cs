@@ -8,7 +8,7 @@ namespace Rollstar.Game;
 /// </summary>
 public class mb : Behaviour
 {
-    public Vector2 pointB;
+    [Place] public Vector2 pointB;
     public float control = 1;
 
     public override void Begin() => StartRoutine(Glide());

@@ -19,6 +19,14 @@ internal sealed class CompiledPrefab
     /// <summary>Settings that take a Tiled polygon or polyline's points in local world units ("PolygonCollider.Points").</summary>
     public IReadOnlyList<string> TakesOutline { get; init; } = [];
 
+    /// <summary>Settings of children the Tiled project shows as fields ("hud/title/Label.Text").</summary>
+    public IReadOnlyList<string> ShownFields { get; init; } = [];
+
+    private PrefabFields? _fields;
+
+    /// <summary>What the Tiled project shows of this prefab, worked out when first asked for.</summary>
+    public PrefabFields Fields(PrefabLibrary library) => _fields ??= PrefabFields.Of(this, library);
+
     /// <summary>Every file this template was made from, with its stamp.</summary>
     public required (string Path, FileStamp Stamp)[] Stamps { get; init; }
 

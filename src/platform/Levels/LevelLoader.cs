@@ -77,6 +77,19 @@ public sealed class LevelLoader
     }
 
     /// <summary>
+    /// The Tiled project file's text: a class for every prefab kind with the fields a designer may
+    /// set (see <see cref="PrefabFields"/>). A kind two files share (in different folders) is left
+    /// out, as no map can use it.
+    /// </summary>
+    public string TiledProject()
+    {
+        var classes = new List<(string, IReadOnlyList<PrefabField>)>();
+        foreach (var kind in _library.AllFiles.Select(f => Path.GetFileNameWithoutExtension(f)).Distinct(StringComparer.Ordinal))
+            if (_library.Get(kind, out _) is { } compiled) classes.Add((kind, compiled.Fields(_library).Fields));
+        return TiledProjectFile.Write(classes);
+    }
+
+    /// <summary>
     /// Whether a scene was built and none of its files (the map or scene file, its templates and
     /// the prefabs it uses) has changed on disk since; false for a scene not built yet.
     /// </summary>

@@ -10,7 +10,7 @@ namespace Rollstar.Platform.Levels;
 ///   {"name", "tag", "layer", "active", "position", "rotation", "scale",
 ///    "components": [{"type": "PhysicsBody", "Mass": 2}, ...], "children": [...],
 ///    "prefab": "NAME" (start from another prefab), "set": {"setting": value, ...} (override its settings),
-///    "tiled": {"size": [...], "outline": [...]} (root of a prefab only)}
+///    "tiled": {"size": [...], "outline": [...], "fields": [...]} (root of a prefab only)}
 /// Settings are filled after the whole tree exists, so "$root/head" may point anywhere in the file.
 /// Problems are collected; the tree is built as far as it goes.
 /// </summary>
@@ -30,6 +30,9 @@ internal sealed class PrefabBuilder : LevelBuilder
     public List<string> TakesSize { get; } = new();
     public List<string> TakesOutline { get; } = new();
 
+    /// <summary>Settings of children that the Tiled project shows as fields of the prefab's class ("hud/title/Label.Text").</summary>
+    public List<string> ShownFields { get; } = new();
+
     public void Problem(string? objectPath, string? field, string message) => Add(new LevelProblem(File, null, objectPath, field, message));
 
 
@@ -40,8 +43,20 @@ internal sealed class PrefabBuilder : LevelBuilder
         var o = BuildNode(root, "", isFileRoot: true) ?? new SceneObject("broken");
         _root = o;
         ApplyPending();
+        foreach (var name in ShownFields)
+        {
+            var found = SettingBinder.Find(o, name);
+            if (found.Error != null) Problem(o.Name, "tiled.fields", $"{name}: {found.Error}");
+            else if (found.Member == null || !PrefabFields.CanShow(found.Member))
+                Problem(o.Name, "tiled.fields", $"{name}: a Tiled field cannot hold {(found.Member == null ? "an object's own setting (those are always shown)" : ValueConverter.Describe(found.Member.Type))}");
+        }
+        // what a Tiled object fills in is judged on each instance in its map
+        CheckColliders(o, (rel, member, why) => Problem(Join(o.Name, rel), Setting(rel, member), why), [.. TakesSize, .. TakesOutline]);
         return o;
     }
+
+    /// <summary>The setting's own name ("PolygonCollider.Points") without the path of the object that has it.</summary>
+    private static string Setting(string rel, string member) => rel.Length == 0 ? member : member[(rel.Length + 1)..];
 
     /// <summary>A scene file: {"objects": [...], "settings": {...}}; returns a container holding the objects.</summary>
     public SceneObject BuildScene(JsonElement root, LevelSettings settings)
@@ -73,6 +88,11 @@ internal sealed class PrefabBuilder : LevelBuilder
                     BuildNode(node, "", isFileRoot: false)?.SetParent(container, keepWorld: false);
         }
         ApplyPending();
+        foreach (var child in container.Placement.Children)
+        {
+            var top = child.Object;
+            CheckColliders(top, (rel, member, why) => Problem(Join(top.Name, rel), Setting(rel, member), why));
+        }
         return container;
     }
 
@@ -185,11 +205,11 @@ internal sealed class PrefabBuilder : LevelBuilder
 
     private void ReadTiledHints(JsonElement v, string path)
     {
-        if (v.ValueKind != JsonValueKind.Object) { Problem(path, "tiled", "should be {\"size\": [...], \"outline\": [...]}"); return; }
+        if (v.ValueKind != JsonValueKind.Object) { Problem(path, "tiled", "should be {\"size\": [...], \"outline\": [...], \"fields\": [...]}"); return; }
         foreach (var p in v.EnumerateObject())
         {
-            var into = p.Name switch { "size" => TakesSize, "outline" => TakesOutline, _ => null };
-            if (into == null) { Problem(path, "tiled." + p.Name, "is not a Tiled hint (there are \"size\" and \"outline\")"); continue; }
+            var into = p.Name switch { "size" => TakesSize, "outline" => TakesOutline, "fields" => ShownFields, _ => null };
+            if (into == null) { Problem(path, "tiled." + p.Name, "is not a Tiled hint (there are \"size\", \"outline\" and \"fields\")"); continue; }
             if (p.Value.ValueKind != JsonValueKind.Array) { Problem(path, "tiled." + p.Name, "should be a list of setting names"); continue; }
             foreach (var e in p.Value.EnumerateArray())
                 if (e.ValueKind == JsonValueKind.String) into.Add(e.GetString()!);

@@ -115,6 +115,11 @@ internal sealed class PrefabLibrary
             error = $"\"{full}\" is not a usable file path";
             return null;
         }
+        if (!LevelPaths.Inside(AssetsRoot, resolved))
+        {
+            error = $"\"{full}\" is outside the assets folder; prefabs are read from assets/ only";
+            return null;
+        }
         full = resolved;
         if (_compiled.TryGetValue(full, out var known) && known.Fresh) return known;
         if (_compiling.Contains(full))
@@ -180,8 +185,17 @@ internal sealed class PrefabLibrary
             Problems = builder.Problems,
             TakesSize = builder.TakesSize,
             TakesOutline = builder.TakesOutline,
+            ShownFields = builder.ShownFields,
             Stamps = stamps,
         };
+    }
+
+    /// <summary>The file (under the assets folder) of a compiled prefab's template object; null for any other object.</summary>
+    public string? FileOfTemplate(SceneObject template)
+    {
+        foreach (var compiled in _compiled.Values)
+            if (ReferenceEquals(compiled.Template, template)) return compiled.File;
+        return null;
     }
 
     /// <summary>A sound clip by name. With no clip library installed, a silent clip of that name stands in.</summary>

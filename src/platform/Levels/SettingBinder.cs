@@ -16,8 +16,20 @@ internal static class SettingBinder
 {
     public const string ObjectPrefix = "object.";
 
-    /// <returns>null when done, else what is wrong.</returns>
-    public static string? Apply(SceneObject root, string name, SettingValue value, IBindScope scope)
+    /// <summary>The object settings level data may write after "object.".</summary>
+    public static readonly IReadOnlyList<string> ObjectSettings = ["tag", "layer", "active", "name", "z", "scale"];
+
+    /// <summary>
+    /// What a setting name names in an object tree: a component's member, or one of the object's
+    /// own settings. When it names nothing, Error says why and Unknown is true if no setting has
+    /// that name at all (a typo, rather than a name that fits several components).
+    /// </summary>
+    public readonly record struct Target(SceneObject? Object, Component? Component, SettingMember? Member, string? ObjectSetting, string? Error, bool Unknown)
+    {
+        public static Target Missing(string error) => new(null, null, null, null, error, true);
+    }
+
+    public static Target Find(SceneObject root, string name)
     {
         var target = root;
         var local = name;
@@ -27,27 +39,46 @@ internal static class SettingBinder
             var path = name[..slash];
             local = name[(slash + 1)..];
             target = Child(root, path);
-            if (target == null) return $"\"{root.Name}\" has no child \"{path}\"";
+            if (target == null) return Target.Missing($"\"{root.Name}\" has no child \"{path}\"");
         }
 
         if (local.StartsWith(ObjectPrefix, StringComparison.Ordinal))
-            return ApplyToObject(target, local[ObjectPrefix.Length..], value, scope);
+        {
+            var what = local[ObjectPrefix.Length..];
+            if (!ObjectSettings.Contains(what))
+                return Target.Missing($"objects have no setting \"{what}\" (there are {string.Join(", ", ObjectSettings.Select(s => ObjectPrefix + s))})");
+            return new Target(target, null, null, what, null, false);
+        }
 
-        var (component, member, error) = FindMember(target, local);
-        if (error != null) return error;
-        var converted = ValueConverter.Convert(member!.Type, value, scope, out error);
+        var (component, member, error, unknown) = FindMember(target, local);
+        return new Target(target, component, member, null, error, error != null && unknown);
+    }
+
+    /// <returns>null when done, else what is wrong.</returns>
+    public static string? Apply(SceneObject root, string name, SettingValue value, IBindScope scope) => Apply(root, name, value, scope, out _);
+
+    /// <param name="unknownName">Set when the name names no setting at all.</param>
+    public static string? Apply(SceneObject root, string name, SettingValue value, IBindScope scope, out bool unknownName)
+    {
+        var found = Find(root, name);
+        unknownName = found.Unknown;
+        if (found.Error != null) return found.Error;
+        if (found.ObjectSetting != null) return ApplyToObject(found.Object!, found.ObjectSetting, value, scope);
+
+        var (component, member) = (found.Component!, found.Member!);
+        var converted = ValueConverter.Convert(member.Type, value, scope, out var error);
         if (error != null) return error;
         try
         {
-            member.Set(component!, converted);
+            member.Set(component, converted);
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
-            return $"{component!.GetType().Name} refused {value.Show()}: {e.InnerException.Message}";
+            return $"{component.GetType().Name} refused {value.Show()}: {e.InnerException.Message}";
         }
         catch (ArgumentException e)
         {
-            return $"{component!.GetType().Name} refused {value.Show()}: {e.Message}";
+            return $"{component.GetType().Name} refused {value.Show()}: {e.Message}";
         }
         return null;
     }
@@ -68,7 +99,7 @@ internal static class SettingBinder
         return o;
     }
 
-    public static (Component? Component, SettingMember? Member, string? Error) FindMember(SceneObject target, string local)
+    public static (Component? Component, SettingMember? Member, string? Error, bool Unknown) FindMember(SceneObject target, string local)
     {
         int dot = local.IndexOf('.');
         if (dot > 0)
@@ -78,12 +109,12 @@ internal static class SettingBinder
             var matches = target.Components.Where(c => c.GetType().Name == typeName).ToList();
             if (matches.Count == 0) matches = target.Components.Where(c => IsOfBaseNamed(c.GetType(), typeName)).ToList();
             if (matches.Count == 0)
-                return (null, null, $"\"{target.Name}\" has no {typeName} (it has {ListTypes(target)})");
+                return (null, null, $"\"{target.Name}\" has no {typeName} (it has {ListTypes(target)})", true);
             if (matches.Count > 1)
-                return (null, null, $"\"{target.Name}\" has {matches.Count} components that are a {typeName}; put them on separate child objects to set them apart");
+                return (null, null, $"\"{target.Name}\" has {matches.Count} components that are a {typeName}; put them on separate child objects to set them apart", false);
             var m = SettingMember.Find(matches[0].GetType(), memberName);
-            if (m == null) return (null, null, $"{matches[0].GetType().Name} has no setting \"{memberName}\"");
-            return (matches[0], m, null);
+            if (m == null) return (null, null, $"{matches[0].GetType().Name} has no setting \"{memberName}\"", true);
+            return (matches[0], m, null, false);
         }
 
         // exact names first; a name that differs only in case is accepted when it is the only one
@@ -110,13 +141,13 @@ internal static class SettingBinder
             if (target.Components.Count == 1)
             {
                 var only = target.Components[0].GetType();
-                return (null, null, $"{only.Name} of \"{target.Name}\" has no setting of that name (it has {string.Join(", ", SettingMember.Of(only).Keys)})");
+                return (null, null, $"{only.Name} of \"{target.Name}\" has no setting of that name (it has {string.Join(", ", SettingMember.Of(only).Keys)})", true);
             }
-            return (null, null, $"no component of \"{target.Name}\" has a setting of that name (it has {ListTypes(target)})");
+            return (null, null, $"no component of \"{target.Name}\" has a setting of that name (it has {ListTypes(target)})", true);
         }
         if (owners.Count > 1)
-            return (null, null, $"several components of \"{target.Name}\" have it: write {string.Join(" or ", owners.Select(o => o + "." + local))}");
-        return (found!.Value.Item1, found.Value.Item2, null);
+            return (null, null, $"several components of \"{target.Name}\" have it: write {string.Join(" or ", owners.Select(o => o + "." + local))}", false);
+        return (found!.Value.Item1, found.Value.Item2, null, false);
     }
 
     private static bool IsOfBaseNamed(Type t, string name)
@@ -179,7 +210,7 @@ internal static class SettingBinder
                 return null;
             }
             default:
-                return $"objects have no setting \"{what}\" (there are object.tag, object.layer, object.active, object.name, object.z, object.scale)";
+                return $"objects have no setting \"{what}\"";
         }
     }
 }

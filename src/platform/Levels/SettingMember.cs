@@ -19,6 +19,11 @@ internal sealed class SettingMember
     public string Name { get; }
     public Type Type { get; }
 
+    /// <summary>The class that declares the member (a base class for an inherited one).</summary>
+    public Type? DeclaringType => _field?.DeclaringType ?? _property!.DeclaringType;
+
+    public bool IsMarked<T>() where T : Attribute => ((MemberInfo?)_field ?? _property!).GetCustomAttribute<T>() != null;
+
     public void Set(object target, object? value)
     {
         if (_field != null) _field.SetValue(target, value);
