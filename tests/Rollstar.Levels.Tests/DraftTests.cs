@@ -121,7 +121,7 @@ public sealed class DraftTests
             pit 4 10
             flat 10          # solid ground again, x 64-74
             start 4
-            goal 70 bonusgoal scene=clevel99
+            goal 70 bonusgoal NextLevel.scene=clevel99
             """;
         using var kit = new KitLevel(sky);
         var islands = kit.Draft.Terrain;
