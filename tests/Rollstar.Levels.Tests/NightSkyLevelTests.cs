@@ -16,6 +16,7 @@ public sealed class NightSkyLevelTests
         { "clevel92", "clevel93", "addforceonplayer addforceonplayer2 addforceonplayer3 addforceangle" },
         { "clevel93", "clevel94", "fallowplayer fallowplayer1 fallowplayer2 fallowo fallowr fallowb addforceonplayer addforceonplayer2" },
         { "clevel94", "clevel95", "reddestroy bluedestroy orangedestoy destroyfallowblock addforceonplayer1 addforceonplayer" },
+        { "clevel95", "clevel96", "FollowPath MovementPath rotateit GearControl playerparent" },
     };
 
     [Theory]
