@@ -17,6 +17,7 @@ public sealed class NightSkyLevelTests
         { "clevel93", "clevel94", "fallowplayer fallowplayer1 fallowplayer2 fallowo fallowr fallowb addforceonplayer addforceonplayer2" },
         { "clevel94", "clevel95", "reddestroy bluedestroy orangedestoy destroyfallowblock addforceonplayer1 addforceonplayer" },
         { "clevel95", "clevel96", "FollowPath MovementPath rotateit GearControl playerparent" },
+        { "clevel96", "clevel97", "open open1 passvarible passvarible1 insprf" },
     };
 
     [Theory]
