@@ -104,7 +104,7 @@ public sealed class DraftTests
     }
 
     [Fact]
-    public void Floating_ground_hangs_islands_over_the_void_with_death_zones_between_and_a_bonus_goal_goes_on()
+    public void Floating_ground_hangs_islands_over_the_void_with_death_zones_between_and_a_goal_names_the_level_after_it()
     {
         const string sky = """
             level clevel98
@@ -121,7 +121,7 @@ public sealed class DraftTests
             pit 4 10
             flat 10          # solid ground again, x 64-74
             start 4
-            goal 70 bonusgoal NextLevel.scene=clevel99
+            goal 70 clevel99
             """;
         using var kit = new KitLevel(sky);
         var islands = kit.Draft.Terrain;
