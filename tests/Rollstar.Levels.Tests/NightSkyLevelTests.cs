@@ -19,6 +19,7 @@ public sealed class NightSkyLevelTests
         { "clevel95", "clevel96", "FollowPath MovementPath rotateit GearControl playerparent" },
         { "clevel96", "clevel97", "open open1 passvarible passvarible1 insprf" },
         { "clevel97", "clevel98", "desit desit1 desit2 desit3 insprf" },
+        { "clevel98", "clevel99", "cubezombie4" },
     };
 
     [Theory]
