@@ -20,6 +20,7 @@ public sealed class NightSkyLevelTests
         { "clevel96", "clevel97", "open open1 passvarible passvarible1 insprf" },
         { "clevel97", "clevel98", "desit desit1 desit2 desit3 insprf" },
         { "clevel98", "clevel99", "cubezombie4" },
+        { "clevel99", "clevel100", "aimovetowardplayer desit2 destroyother addforceonplayer updownforce" },
     };
 
     [Theory]
