@@ -31,6 +31,12 @@ public static class GamePictures
         BombPictures.Register(lib);
         BombDevicePictures.Register(lib);
         SignalEnemyPictures.Register(lib);
+        BossPictures.Register(lib);
+        WalkingBossPictures.Register(lib);
+        GuardedBossPictures.Register(lib);
+        ThornbackPictures.Register(lib);
+        LeggedBossPictures.Register(lib);
+        CrawlerPictures.Register(lib);
         return lib;
     }
 }
