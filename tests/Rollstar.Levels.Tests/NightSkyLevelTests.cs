@@ -21,6 +21,7 @@ public sealed class NightSkyLevelTests
         { "clevel97", "clevel98", "desit desit1 desit2 desit3 insprf" },
         { "clevel98", "clevel99", "cubezombie4" },
         { "clevel99", "clevel100", "aimovetowardplayer desit2 destroyother addforceonplayer updownforce" },
+        { "clevel100", "clevel101", "appearother lestineffect destroyother l61 updownforce" },
     };
 
     [Theory]
