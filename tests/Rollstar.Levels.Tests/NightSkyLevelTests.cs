@@ -22,6 +22,7 @@ public sealed class NightSkyLevelTests
         { "clevel98", "clevel99", "cubezombie4" },
         { "clevel99", "clevel100", "aimovetowardplayer desit2 destroyother addforceonplayer updownforce" },
         { "clevel100", "clevel101", "appearother lestineffect destroyother l61 updownforce" },
+        { "clevel101", "clevel102", "updownforce formovbleblock playerparent" },
     };
 
     [Theory]
