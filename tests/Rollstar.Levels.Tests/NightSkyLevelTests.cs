@@ -23,6 +23,7 @@ public sealed class NightSkyLevelTests
         { "clevel99", "clevel100", "aimovetowardplayer desit2 destroyother addforceonplayer updownforce" },
         { "clevel100", "clevel101", "appearother lestineffect destroyother l61 updownforce" },
         { "clevel101", "clevel102", "updownforce formovbleblock playerparent" },
+        { "clevel102", "clevel103", "fordongdestroy firecircle firecircle1" },
     };
 
     [Theory]
