@@ -24,6 +24,7 @@ public sealed class NightSkyLevelTests
         { "clevel100", "clevel101", "appearother lestineffect destroyother l61 updownforce" },
         { "clevel101", "clevel102", "updownforce formovbleblock playerparent" },
         { "clevel102", "clevel103", "fordongdestroy firecircle firecircle1" },
+        { "clevel103", "clevel104", "addforceangle" },
     };
 
     [Theory]
