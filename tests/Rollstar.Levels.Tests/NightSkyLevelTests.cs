@@ -25,6 +25,7 @@ public sealed class NightSkyLevelTests
         { "clevel101", "clevel102", "updownforce formovbleblock playerparent" },
         { "clevel102", "clevel103", "fordongdestroy firecircle firecircle1" },
         { "clevel103", "clevel104", "addforceangle" },
+        { "clevel104", "clevel105", "blockins open zombiscript1 Firezombie" },
     };
 
     [Theory]
