@@ -26,6 +26,7 @@ public sealed class NightSkyLevelTests
         { "clevel102", "clevel103", "fordongdestroy firecircle firecircle1" },
         { "clevel103", "clevel104", "addforceangle" },
         { "clevel104", "clevel105", "blockins open zombiscript1 Firezombie" },
+        { "clevel105", "clevel106", "boss2 boss3 bossno1 BossWalkAgain OpensWith" },
     };
 
     [Theory]
