@@ -111,4 +111,39 @@ public sealed class NightSkyLevelTests
         player.Run(played.Host);
         Assert.Equal(0, leftAtGoal);
     }
+
+    // clevel100's slabs over the dark show only to a ball in the air: rolled off the low island's end
+    // the ball finds nothing and falls; jumping from the same place, the first slab is there to land on.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_clevel100_the_slabs_over_the_dark_show_to_a_jump_and_not_to_a_roll(bool jump)
+    {
+        var run = new LevelRun();
+        run.Load("clevel100");
+        float top = run.Named("level").Get<LevelSettings>()!.MapSize.Y;
+        run.Seconds(0.3);
+        var ball = run.Ball;
+        var body = ball.Get<PhysicsBody>()!;
+        var slab = run.Named("js1");
+        Assert.False(slab.ActiveSelf);
+        ball.Placement.Position = new Vector3(176, 16.6f - top, 0);
+        body.Velocity = Vector2.Zero;
+        run.Hold(InputFrame.Roll(1), 0.5);
+        float H() => ball.Placement.Position.Y + top;
+        if (jump)
+        {
+            run.Hold(InputFrame.Roll(1, jump: true), 0.1);
+            bool stood = run.HoldUntil(InputFrame.Roll(0.3f),
+                () => ball.Placement.Position.X is > 183f and < 186f && H() is > 16.2f and < 17f && MathF.Abs(body.Velocity.Y) < 0.5f, 90);
+            Assert.True(slab.ActiveSelf, "the first slab did not show to the jump");
+            Assert.True(stood, $"the ball never stood on the first slab (it is at x {ball.Placement.Position.X:F1} h {H():F1})");
+        }
+        else
+        {
+            run.Hold(InputFrame.Roll(0.4f), 1.2);
+            Assert.False(slab.ActiveSelf, "the first slab showed to a ball that never left the ground");
+            Assert.True(H() < 14, $"the ball rolled off the edge and is still at h {H():F1}");
+        }
+    }
 }
