@@ -11,7 +11,7 @@ public static class RecordCommand
     public static int Run(string[] args, TextWriter output)
     {
         var scenes = new List<string>();
-        string? planFile = null, keep = null;
+        string? planFile = null, keep = null, follow = null;
         bool search = false, trace = false, dry = false, all = false, path = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -20,6 +20,7 @@ public static class RecordCommand
                 case "--search": search = true; break;
                 case "--trace": trace = true; break;
                 case "--path": path = trace = true; break;
+                case "--follow": follow = i + 1 < args.Length ? args[++i] : throw new UsageException("--follow needs an object's name"); trace = true; break;
                 case "--dry": dry = true; break;
                 case "--all": all = true; break;
                 case "--plan": planFile = i + 1 < args.Length ? args[++i] : throw new UsageException("--plan needs a file"); break;
@@ -37,12 +38,12 @@ public static class RecordCommand
         if (keep != null && scenes.Count > 1) throw new UsageException("--keep goes with one level");
         int failed = 0;
         foreach (var scene in scenes)
-            if (Record(scene, planFile, search, trace, path, dry, keep, output) != 0) failed++;
+            if (Record(scene, planFile, search, trace, path, follow, dry, keep, output) != 0) failed++;
         if (scenes.Count > 1) output.WriteLine($"{scenes.Count - failed} of {scenes.Count} levels {(dry ? "could be recorded" : "recorded")}");
         return failed == 0 ? 0 : 1;
     }
 
-    private static int Record(string scene, string? planFile, bool search, bool trace, bool path, bool dry, string? keep, TextWriter output)
+    private static int Record(string scene, string? planFile, bool search, bool trace, bool path, string? follow, bool dry, string? keep, TextWriter output)
     {
         var loader = LevelSim.SharedLoader;
         if (!loader.HasMap(scene))
@@ -71,7 +72,7 @@ public static class RecordCommand
         RunResult result;
         try
         {
-            result = new Recorder(scene, plan, loader) { SearchOnFailure = search, Watch = trace ? output.WriteLine : null, ShowPath = path }.Run();
+            result = new Recorder(scene, plan, loader) { SearchOnFailure = search, Watch = trace ? output.WriteLine : null, ShowPath = path, Follow = follow }.Run();
         }
         catch (LevelDataException e)
         {
