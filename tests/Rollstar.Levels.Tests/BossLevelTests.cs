@@ -2,7 +2,7 @@ using Rollstar.Game;
 
 namespace Rollstar.Levels.Tests;
 
-/// <summary>The six boss levels: what each holds, and what its recorded run shows of the fight.</summary>
+/// <summary>The boss levels: what each holds, and what its recorded run shows of the fight.</summary>
 public sealed class BossLevelTests
 {
     // The level, its theme and its boss's behaviour.
@@ -14,6 +14,7 @@ public sealed class BossLevelTests
         { "clevel48", "forest", nameof(bosscontrollevel4) },
         { "clevel60", "forest", nameof(boss4) },
         { "clevel72", "caves", nameof(bossno1) },
+        { "clevel84", "volcano", nameof(boss2) },
     };
 
     // The level, its boss's behaviour, the key its defeat writes (empty: none) and the height its route spans.
@@ -25,6 +26,7 @@ public sealed class BossLevelTests
         { "clevel48", nameof(bosscontrollevel4), "level48score", 12 },
         { "clevel60", nameof(boss4), "", 12 },
         { "clevel72", nameof(bossno1), "", 12 },
+        { "clevel84", nameof(boss2), "level12score", 12 },
     };
 
     private static List<SceneObject> Live(LevelRun run) => run.Runtime.Objects.Where(o => !o.IsRemoved).ToList();
@@ -89,6 +91,53 @@ public sealed class BossLevelTests
         Assert.True(high - low >= height, $"the route spans only {high - low:0.0} units of height");
         Assert.Equal(5, run.Store.Get("totallives"));
         Assert.Equal(3, run.Store.Get("level" + scene[6..]));
+    }
+
+    // A volcano fight, the earlier fight of the same boss, the setting that makes it faster, and
+    // how many bomb drops the volcano arena holds between its markers.
+    public static TheoryData<string, string, string, string, int> Rematches => new()
+    {
+        { "clevel84", "clevel12", nameof(boss2), nameof(boss2.moveforce), 2 },
+    };
+
+    private static float Setting(SceneObject fighter, string boss, string field)
+    {
+        var c = fighter.Components.First(x => x.GetType().Name == boss);
+        return Convert.ToSingle(c.GetType().GetField(field)!.GetValue(c), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rematches))]
+    public void A_volcano_fight_is_its_boss_again_faster_and_with_bombs_falling_in_the_arena(string scene, string earlier, string boss, string field, int drops)
+    {
+        var first = new LevelRun();
+        first.Load(earlier);
+        float before = Setting(Fighter(first, boss), boss, field);
+
+        var replay = Replay.Load(LevelRun.ReplayFile(scene));
+        var run = new LevelRun();
+        var player = new ReplayPlayer(replay);
+        Assert.True(player.Start(run.Host), run.Runtime.Scenes.LastError);
+        var fighter = Fighter(run, boss);
+        Assert.True(Setting(fighter, boss, field) > before * 1.3f, $"{scene}'s {boss} is no faster than in {earlier}");
+
+        float left = Live(run).Single(o => o.Tag == "l" && o.Placement.Position.X > fighter.Placement.Position.X - 25 && o.Placement.Position.X < fighter.Placement.Position.X).Placement.Position.X;
+        float right = Live(run).Single(o => o.Tag == "r" && o.Placement.Position.X < fighter.Placement.Position.X + 25 && o.Placement.Position.X > fighter.Placement.Position.X).Placement.Position.X;
+        Assert.Equal(drops, Live(run).Count(o => o.Get<bombintintite>() != null && o.Placement.Position.X > left && o.Placement.Position.X < right));
+
+        // the run meets the bombs: blasts go off in the arena while the boss still fights
+        int blasts = 0;
+        var seen = new HashSet<SceneObject>();
+        var prior = run.Host.AfterFrame;
+        run.Host.AfterFrame = n =>
+        {
+            prior?.Invoke(n);
+            if (fighter.IsRemoved) return;
+            foreach (var o in run.Runtime.Objects)
+                if (o.Tag == "timercircle" && !o.IsRemoved && o.ActiveInHierarchy && o.Placement.Position.X > left && o.Placement.Position.X < right && seen.Add(o)) blasts++;
+        };
+        player.Run(run.Host);
+        Assert.True(blasts >= 1, $"no bomb went off in {scene}'s arena during the fight");
     }
 
     [Fact]
