@@ -15,6 +15,7 @@ public sealed class BossLevelTests
         { "clevel60", "forest", nameof(boss4) },
         { "clevel72", "caves", nameof(bossno1) },
         { "clevel84", "volcano", nameof(boss2) },
+        { "clevel90", "volcano", nameof(boss3) },
     };
 
     // The level, its boss's behaviour, the key its defeat writes (empty: none) and the height its route spans.
@@ -27,6 +28,7 @@ public sealed class BossLevelTests
         { "clevel60", nameof(boss4), "", 12 },
         { "clevel72", nameof(bossno1), "", 12 },
         { "clevel84", nameof(boss2), "level12score", 12 },
+        { "clevel90", nameof(boss3), "level36score", 12 },
     };
 
     private static List<SceneObject> Live(LevelRun run) => run.Runtime.Objects.Where(o => !o.IsRemoved).ToList();
@@ -84,7 +86,8 @@ public sealed class BossLevelTests
             }
         };
         player.Run(run.Host);
-        Assert.Equal(["clevel" + (int.Parse(scene[6..]) + 1)], run.Requested);
+        // the chain's last level goes back to the level select
+        Assert.Equal([scene == "clevel90" ? "menu2" : "clevel" + (int.Parse(scene[6..]) + 1)], run.Requested);
         Assert.True(beatenAt > 0 && goalAt > beatenAt, $"the boss was beaten at {beatenAt:0.0} s, the goal reached at {goalAt:0.0} s");
         Assert.True(gateAt >= beatenAt, $"the way on opened at {gateAt:0.0} s, before the boss was beaten at {beatenAt:0.0} s");
         if (scoreKey.Length > 0) Assert.Equal(15, run.Store.Get(scoreKey));
@@ -98,6 +101,7 @@ public sealed class BossLevelTests
     public static TheoryData<string, string, string, string, int> Rematches => new()
     {
         { "clevel84", "clevel12", nameof(boss2), nameof(boss2.moveforce), 2 },
+        { "clevel90", "clevel36", nameof(boss3), nameof(boss3.walkforce), 2 },
     };
 
     private static float Setting(SceneObject fighter, string boss, string field)
@@ -158,7 +162,7 @@ public sealed class BossLevelTests
     [Fact]
     public void The_walking_boss_loses_both_hands_and_the_legged_ones_all_their_legs()
     {
-        foreach (var (scene, parts) in new[] { ("clevel12", 2), ("clevel36", 6), ("clevel72", 6) })
+        foreach (var (scene, parts) in new[] { ("clevel12", 2), ("clevel36", 6), ("clevel72", 6), ("clevel90", 6) })
         {
             var run = new LevelRun();
             var replay = Replay.Load(LevelRun.ReplayFile(scene));
