@@ -35,6 +35,12 @@ public sealed class EndingTests
         Assert.True(screen.Stars >= 3, "the total leaves out the level just finished");
         Assert.Equal(1, run.Audio.Count("fanfare"));
         Assert.False(Keys(run).Enabled);
+        // music that plays while it is up (it may start a frame after) plays on under the fanfare, turned down
+        var music = run.Runtime.Create("tune").Add(new SoundSource { Clip = run.Audio.Library.Get("music.menu"), Loop = true });
+        music.Play();
+        run.Seconds(0.1);
+        float under = music.Volume;
+        Assert.True(under < 0.5f, $"the music plays at {under:0.00} under the fanfare");
 
         run.Seconds(ending.seconds - ending.ShownFor - 0.2);
         Assert.True(screen.IsShown, "the ending went before its time");
@@ -42,6 +48,7 @@ public sealed class EndingTests
         Assert.True(ending.Object.IsRemoved);
         Assert.InRange(run.Audio.Count("firework"), 3, 10);
         Assert.True(Keys(run).Enabled, "the level select's keys were not given back");
+        Assert.True(music.Volume > under * 2, $"the music stayed at {music.Volume:0.00} after the ending (under it: {under:0.00})");
         // nothing else was loaded, and the save still holds the rating
         Assert.Equal(["menu2"], run.Requested);
         Assert.Equal(3, run.Store.Get("level90"));

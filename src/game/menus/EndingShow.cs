@@ -25,6 +25,9 @@ public class EndingShow : Behaviour
     // A press before this much of it has played is left alone (a key still held from the level).
     public float skipafter = 0.3f;
 
+    // The level select's music plays this much as loud under the fanfare, and comes back after.
+    public float musicduck = 0.3f;
+
     private enum Stage { Waiting, Carried, Showing, Leaving }
 
     private Stage _stage;
@@ -33,6 +36,7 @@ public class EndingShow : Behaviour
     private double _leaving;
     private double _nextRocket;
     private bool _keysTaken;
+    private readonly Dictionary<SoundSource, float> _ducked = new();
 
     /// <summary>True from the moment it appears over the level select until it has faded out.</summary>
     public bool Showing => _stage is Stage.Showing or Stage.Leaving;
@@ -103,6 +107,7 @@ public class EndingShow : Behaviour
 
     private void Advance()
     {
+        Duck();
         _shown += Clock.RealFrameTime;
         if (screen != null)
         {
@@ -120,8 +125,23 @@ public class EndingShow : Behaviour
         Input.GetButtonDown(InputState.Submit) || Input.GetButtonDown(InputState.Jump) || Input.GetButtonDown(InputState.Space)
         || (screen?.TakeClick() ?? false);
 
+    // Every loop playing (the level select's music, which may start a frame after it appears) is turned down once.
+    private void Duck()
+    {
+        if (Runtime.Service<AudioSystem>() is not { } audio) return;
+        foreach (var source in audio.LoopingSources)
+        {
+            if (source.Object == Object || _ducked.ContainsKey(source)) continue;
+            _ducked[source] = source.Volume;
+            source.Volume *= musicduck;
+        }
+    }
+
     private void Done()
     {
+        foreach (var (source, volume) in _ducked)
+            if (!source.Object.IsRemoved) source.Volume = volume;
+        _ducked.Clear();
         if (_keysTaken && Runtime.Service<UiSystem>()?.Selection is { } selection) selection.Enabled = true;
         _keysTaken = false;
         Runtime.Remove(Object);
