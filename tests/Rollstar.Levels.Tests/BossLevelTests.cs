@@ -144,6 +144,24 @@ public sealed class BossLevelTests
         Assert.True(blasts >= 1, $"no bomb went off in {scene}'s arena during the fight");
     }
 
+    // The volcano's lava trenches: falling in ends the life, riding over them does not.
+    [Theory]
+    [InlineData("clevel84", 36f)]
+    [InlineData("clevel90", 42f)]
+    public void A_ball_dropped_into_the_lava_loses_its_life(string scene, float x)
+    {
+        var run = new LevelRun();
+        run.Load(scene);
+        run.Seconds(0.3);
+        var lava = Live(run).Single(o => o.Name == "lavapool" && MathF.Abs(o.Placement.Position.X - x) <= 1).Placement.Position;
+        Assert.Equal(2, Live(run).Count(o => o.Name == "lavapool" && MathF.Abs(o.Placement.Position.X - x) is > 3 and < 5));
+        var ball = run.Ball;
+        // from over the middle of the trench, level with its banks
+        ball.Placement.Position = lava + new System.Numerics.Vector3(0, 1.6f, 0);
+        ball.Get<PhysicsBody>()!.Velocity = System.Numerics.Vector2.Zero;
+        Assert.True(run.Host.RunUntil(() => run.Manager.Dying, 60 * 2), $"the lava let the ball be (at {ball.Placement.Position.X:0.0}, {ball.Placement.Position.Y:0.0})");
+    }
+
     [Fact]
     public void The_boss_music_goes_quiet_within_a_step_of_the_music_switch_and_comes_back()
     {
