@@ -54,6 +54,26 @@ public sealed class EndingTests
         Assert.Equal(3, run.Store.Get("level90"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void It_shows_all_four_characters_the_player_s_own_largest_and_the_star_total(int character)
+    {
+        var (run, ending) = Finished();
+        var screen = ending.screen!;
+        screen.Character = character;
+        run.Seconds(2);
+        var log = new PictureLog();
+        screen.Draw(log);
+        var library = GamePictures.Create();
+        Assert.All(log.Pictures, p => Assert.True(library.Has(p.Name), $"no picture \"{p.Name}\""));
+        var bodies = Enumerable.Range(0, log.Pictures.Count).Where(i => log.Pictures[i].Name is "ball1" or "ball2" or "ball3" or "ball4").ToList();
+        Assert.Equal(["ball1", "ball2", "ball3", "ball4"], bodies.Select(i => log.Pictures[i].Name).Order());
+        var largest = bodies.MaxBy(i => log.Sizes[i].X + log.Sizes[i].Y);
+        Assert.Equal("ball" + character, log.Pictures[largest].Name);
+        Assert.Contains(screen.Stars + " / 360", log.Texts);
+    }
+
     public static TheoryData<string> Presses => new() { "Enter", "Space", "Escape", "a click", "the Skip button" };
 
     private static InputFrame Press(string press) => press switch

@@ -28,10 +28,32 @@ public sealed class EndingScreen : UiElement
     public float Fade { get; set; } = 1;
 
     /// <summary>The star total to show.</summary>
-    public int Stars { get; set; }
+    public int Stars
+    {
+        get => _stars;
+        set
+        {
+            _stars = value;
+            _total = value.ToString(CultureInfo.InvariantCulture) + " / 360";
+        }
+    }
+
+    private int _stars;
+    private string _total = "0 / 360";
+
+    // Made once: a frame of it allocates nothing.
+    private static readonly string[] Bodies = ["ball1", "ball2", "ball3", "ball4"];
+    private static readonly string[] Faces = ["ball1.face1", "ball2.face1", "ball3.face1", "ball4.face1"];
+    private readonly Vector2[] _hill = new Vector2[9];
 
     /// <summary>The character the player chose (1 … 4).</summary>
-    public int Character { get; set; } = 1;
+    public int Character
+    {
+        get => _character;
+        set => _character = Math.Clamp(value, 1, BallPictures.Characters);
+    }
+
+    private int _character = 1;
 
     public string Title { get; set; } = "You did it!";
     public string Line { get; set; } = "The mountain's heart is quiet again";
@@ -132,16 +154,20 @@ public sealed class EndingScreen : UiElement
         }
     }
 
-    private static void Mountain(IDrawContext draw, UiRect rect, float a)
+    private void Mountain(IDrawContext draw, UiRect rect, float a)
     {
         var o = rect.Min;
         float w = rect.Size.X;
-        Vector2[] hill =
-        [
-            o + new Vector2(0, 0), o + new Vector2(w, 0), o + new Vector2(w, 120), o + new Vector2(w * 0.8f, 150),
-            o + new Vector2(w * 0.62f, 210), o + new Vector2(w * 0.55f, 205), o + new Vector2(w * 0.48f, 212),
-            o + new Vector2(w * 0.3f, 145), o + new Vector2(0, 118),
-        ];
+        var hill = _hill;
+        hill[0] = o;
+        hill[1] = o + new Vector2(w, 0);
+        hill[2] = o + new Vector2(w, 120);
+        hill[3] = o + new Vector2(w * 0.8f, 150);
+        hill[4] = o + new Vector2(w * 0.62f, 210);
+        hill[5] = o + new Vector2(w * 0.55f, 205);
+        hill[6] = o + new Vector2(w * 0.48f, 212);
+        hill[7] = o + new Vector2(w * 0.3f, 145);
+        hill[8] = o + new Vector2(0, 118);
         draw.Polygon(hill, Color.Hex("#2B2430").WithAlpha(a), Color.Hex("#FF8A3D").WithAlpha(a * 0.9f), 4);
     }
 
@@ -172,8 +198,8 @@ public sealed class EndingScreen : UiElement
             // it leans as it hops, and sits level while squashed
             float roll = -MathF.Sin(phase * 0.5f) * 12 * Math.Clamp((hop - 0.2f) / 0.3f, 0, 1);
             draw.Picture("ball.shadow", new Vector2(centre.X, ground + 4), new Vector2(size * (1.1f - 0.4f * hop), size * 0.25f), 0, Color.White.WithAlpha(a * 0.7f));
-            draw.Picture("ball" + n.ToString(CultureInfo.InvariantCulture), centre, size2, roll, Color.White.WithAlpha(a));
-            draw.Picture("ball" + n.ToString(CultureInfo.InvariantCulture) + ".face1", centre, size2, 0, Color.White.WithAlpha(a));
+            draw.Picture(Bodies[n - 1], centre, size2, roll, Color.White.WithAlpha(a));
+            draw.Picture(Faces[n - 1], centre, size2, 0, Color.White.WithAlpha(a));
         }
     }
 
@@ -188,7 +214,7 @@ public sealed class EndingScreen : UiElement
         if (Time > 1.2f)
         {
             float s = a * Math.Clamp((Time - 1.2f) / 0.4f, 0, 1);
-            string total = Stars.ToString(CultureInfo.InvariantCulture) + " / 360";
+            string total = _total;
             float w = draw.MeasureText(total, 54);
             draw.Picture("star", mid + new Vector2(-w / 2 - 40, 440), new Vector2(64, 64), MathF.Sin(Time * 2) * 8, Color.White.WithAlpha(s));
             draw.Text(total, mid + new Vector2(20, 440), 54, Color.Hex("#FFE9A0").WithAlpha(s), TextAlign.Center, outline, 4);
