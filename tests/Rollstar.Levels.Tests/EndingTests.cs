@@ -131,6 +131,25 @@ public sealed class EndingTests
     }
 
     [Fact]
+    public void A_restart_between_the_goal_and_the_level_select_takes_it_away()
+    {
+        var run = new LevelRun();
+        var player = new ReplayPlayer(Replay.Load(LevelRun.ReplayFile("clevel90")));
+        Assert.True(player.Start(run.Host), run.Runtime.Scenes.LastError);
+        var first = run.Runtime.Objects.Single(o => o.Get<EndingShow>() != null);
+        while (!run.Manager.Completed) Assert.Equal(1, player.Run(run.Host, 1));
+        run.Seconds(0.5);
+        // the same level loaded again before the chain's load: the ending it carried goes
+        run.Runtime.Scenes.Load("clevel90");
+        run.Seconds(4);
+        Assert.True(first.IsRemoved);
+        var live = run.Runtime.Objects.Where(o => !o.IsRemoved && o.Get<EndingShow>() != null).ToList();
+        Assert.Single(live);
+        Assert.False(live[0].Get<EndingShow>()!.Showing);
+        Assert.Equal(0, run.Audio.Count("fanfare"));
+    }
+
+    [Fact]
     public void The_star_total_adds_the_120_levels_ratings_three_at_most_each()
     {
         var store = new ProgressStore();

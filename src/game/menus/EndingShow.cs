@@ -31,7 +31,8 @@ public class EndingShow : Behaviour
     private enum Stage { Waiting, Carried, Showing, Leaving }
 
     private Stage _stage;
-    private string? _from;
+    // The scene the first load after the goal brought (the same level again on a restart too).
+    private string? _landed;
     private double _shown;
     private double _leaving;
     private double _nextRocket;
@@ -52,13 +53,16 @@ public class EndingShow : Behaviour
         {
             case Stage.Waiting:
                 if (FindByTag("GameManger")?.Get<GameManger>() is not { Completed: true }) return;
-                _from = Runtime.Scenes.Current;
                 Runtime.KeepAcrossLoads(Object);
+                Runtime.Scenes.Loaded += Landed;
+                Runtime.Scenes.LoadFailed += Failed;
                 _stage = Stage.Carried;
                 return;
             case Stage.Carried:
-                if (Runtime.Scenes.Current == _from) return;
-                if (Runtime.Scenes.Current == scene) Show();
+                if (_landed == null) return;
+                Runtime.Scenes.Loaded -= Landed;
+                Runtime.Scenes.LoadFailed -= Failed;
+                if (_landed == scene) Show();
                 else Runtime.Remove(Object);
                 return;
             case Stage.Showing:
@@ -74,6 +78,10 @@ public class EndingShow : Behaviour
                 return;
         }
     }
+
+    private void Landed(string name) => _landed ??= name;
+
+    private void Failed(string name, string why) => _landed ??= "";
 
     /// <summary>Ends it early (the Skip button, Escape): it fades out and the level select is there.</summary>
     public void skip()
