@@ -61,6 +61,8 @@ public sealed class ChainWalkTests
         { "clevel13", "its goal", "clevel14" },
         { "clevel15", "its goal", "clevel16" },
         { "clevel30", "its goal", "clevel31" },
+        { "clevel84", "its goal", "clevel85" },
+        { "clevel90", "its goal", "menu2" },
         { "menu2", "l122", "clevel122" },
         { "clevel121", "its goal", "menu2" },
         { "clevel122", "its goal", "menu2" },
