@@ -80,8 +80,12 @@ public sealed class DraftTests
         { "level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nzombie 10 12 20", "kit.sketch:6: the zombie at 10 should stand between its markers" },
         { "level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nthing gizmo 5", "kit.sketch:6: there is no prefab \"gizmo\"" },
         { "level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nteleport 5", "kit.sketch:6: no command \"teleport\"" },
-        { "level clevel98\nground 8\nflat 30\nstart 2 3", "kit.sketch:4: \"start\" takes at most 1 value" },
+        { "level clevel98\nground 8\nflat 30\nstart 2 3 4", "kit.sketch:4: \"start\" takes at most 2 values" },
+        { "level clevel98\nsize auto 20\nground 8\nflat 30\nstart 2\ngoal 9\nroof stone 10,14 6,13", "kit.sketch:7: a roof's lower edge goes left to right" },
+        { "level clevel98\nsize auto 20\nground 8\nflat 30\nstart 2\ngoal 9\nroof stone 10,14 16,20", "kit.sketch:7: a roof hangs below the map's top (20)" },
         { "level demo9\nground 8\nflat 30\nstart 2\ngoal 9", "give the rating key" },
+        { "level clevel98\nfloat 9\nground 8\nflat 30", "kit.sketch:4: the island's underside goes down to height -1" },
+        { "level clevel98\nfloat -1", "kit.sketch:2: \"-1\" should be 0 or more" },
     };
 
     [Theory]
@@ -92,6 +96,34 @@ public sealed class DraftTests
         Assert.Contains(says, e.Message);
     }
 
+    // Under a cave's roof "the ground under x" is still the floor: the roof hangs from the map's top
+    // and nothing is stood on it, while a block's top is ground; start, checkpoint and goal take a height.
+    [Fact]
+    public void Under_a_roof_things_stand_on_the_floor_and_a_roof_reaches_up_to_the_map_top()
+    {
+        var d = SketchReader.Read("""
+            level clevel98
+            size auto 20
+            ground 4 stone
+            flat 40
+            roof stone 0,12 20,11 20,9 40,9
+            block 30 16 6 2
+            start 3
+            stars 10 2 2
+            star 32 +1
+            checkpoint 24
+            goal 33 5
+            """, "kit.sketch");
+        var roof = d.Terrain.Single(t => t.Roof);
+        Assert.Equal([new(0, 12), new(20, 11), new(20, 9), new(40, 9), new(40, 20), new(0, 20)], roof.Points);
+        float H(string kind) => d.Objects.First(o => o.Kind == kind).At.Y;
+        Assert.Equal(4.55f, H("levelmanager"), 2);
+        Assert.Equal(4, H("checkpoint"), 2);
+        Assert.Equal(5, H("goal"), 2);
+        Assert.All(d.Objects.Where(o => o.Kind == "star" && o.At.X < 20), s => Assert.Equal(5, s.At.Y, 2));
+        Assert.Equal(17, d.Objects.Single(o => o.Kind == "star" && o.At.X == 32).At.Y, 2); // on the block
+    }
+
     [Fact]
     public void A_reference_to_a_missing_or_doubled_name_is_refused()
     {
@@ -99,5 +131,50 @@ public sealed class DraftTests
         Assert.Contains("2 objects are named \"a\"", Assert.Throws<SketchException>(() => TmjWriter.Write(d, _ => default)).Message);
         d = SketchReader.Read("level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nthing crate 5 target=@nobody\n", "kit.sketch");
         Assert.Contains("no object named \"nobody\"", Assert.Throws<SketchException>(() => TmjWriter.Write(d, _ => default)).Message);
+    }
+
+    [Fact]
+    public void Floating_ground_hangs_islands_over_the_void_with_death_zones_between_and_a_goal_names_the_level_after_it()
+    {
+        const string sky = """
+            level clevel98
+            theme night
+            size auto 30
+            float 4
+            ground 12 from 0
+            flat 20          # an island, x 0-20
+            pit 10 16        # a gap to x 30
+            flat 14          # the next island, higher, x 30-44
+            slope 6 -3       # down to 13 at x 50
+            flat 10
+            float 0
+            pit 4 10
+            flat 10          # solid ground again, x 64-74
+            start 4
+            goal 70 clevel99
+            """;
+        using var kit = new KitLevel(sky);
+        var islands = kit.Draft.Terrain;
+        Assert.Equal(3, islands.Count);
+        // each floating piece keeps its top and hangs under it, clear of the map's bottom
+        foreach (var (island, top) in new[] { (islands[0], 12f), (islands[1], 13f) })
+        {
+            var under = island.Points.Where(p => p.Y < top).ToList();
+            Assert.NotEmpty(under);
+            Assert.Equal(top - 4, under.Min(p => p.Y), 3);
+            Assert.All(under, p => Assert.InRange(p.X, island.Points.Min(q => q.X), island.Points.Max(q => q.X)));
+        }
+        Assert.Equal(0, islands[2].Points.Min(p => p.Y));
+
+        var sim = kit.Sim();
+        var rt = sim.Runtime;
+        var zones = rt.Objects.Where(o => o.Get<tirgger>() != null && o.Get<SpriteRenderer>() == null).ToList();
+        Assert.Equal(2, zones.Count);
+        Assert.Contains(zones, z => MathF.Abs(z.Placement.Position.X - 25) < 0.01f);
+        var goal = rt.FindByTag("goal")!;
+        Assert.Equal(70, goal.Placement.Position.X, 2);
+        Assert.Equal("clevel99", goal.Get<NextLevel>()!.scene);
+        for (int i = 0; i < 90; i++) sim.Step(InputFrame.None);
+        Assert.True(sim.OnGround, "the ball does not stand on the first island");
     }
 }
