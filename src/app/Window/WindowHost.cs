@@ -374,7 +374,7 @@ public sealed class WindowHost : IDisposable
         _drawer.Draw(Runtime, _recorder);
         DrawLoadError(_recorder);
         TakeNotices();
-        if (Notices.Showing(Runtime.Clock.RealTime).Count > 0)
+        if (Notices.AnyShowing(Runtime.Clock.RealTime))
         {
             _recorder.BeginScreen();
             Notices.Draw(_recorder, Runtime.Clock.RealTime);
