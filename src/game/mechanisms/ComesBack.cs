@@ -30,7 +30,11 @@ public class ComesBack : Behaviour
 
     public override void Step()
     {
-        if (Object.Placement.Position.Y >= lowest) return;
+        if (Object.Placement.Position.Y < lowest) GoHome();
+    }
+
+    protected void GoHome()
+    {
         Object.Placement.Position = home;
         Object.Placement.Rotation = homeRotation;
         if (body != null)
