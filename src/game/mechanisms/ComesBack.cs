@@ -3,39 +3,41 @@ using System.Numerics;
 namespace Rollstar.Game;
 
 /// <summary>
-/// For the things the ball pushes to where they are needed (crates): one that falls out of the
-/// level comes back, at rest, where it first lay, so a push the wrong way into a pit never leaves
-/// a door shut for good. One that lands in a pit with a floor stays there: levels build steps of
-/// crates dropped into such pits. Keys also come back from spikes and death zones (KeyReturn).
+/// For the things the ball pushes to where they are needed (crates, keys): one that falls out of
+/// the level comes back, at rest, where it first lay, so a push the wrong way into a pit never
+/// leaves a door shut for good. One that lands in a pit with a floor stays there: levels build
+/// steps of crates dropped into such pits.
 /// </summary>
 public class ComesBack : Behaviour
 {
-    // How far under the map's bottom edge the thing may fall before it goes back.
-    private const float FallMargin = 2;
+    // How far below the level's map a thing may fall before it counts as lost.
+    private const float Margin = 5;
 
     private Vector3 home;
     private float homeRotation;
-    private LevelSettings? level;
+    private PhysicsBody? body;
+    private float lowest = float.NegativeInfinity;
 
     public override void Begin()
     {
         home = Object.Placement.Position;
         homeRotation = Object.Placement.Rotation;
+        body = Object.Get<PhysicsBody>();
+        // the map spans y -height … 0 (Tiled's y turned up)
         foreach (var o in Runtime.Objects)
-            if (!o.IsRemoved && o.Get<LevelSettings>() is { } s) { level = s; break; }
+            if (!o.IsRemoved && o.Get<LevelSettings>() is { MapSize: var size } && size.Y > 0) { lowest = -size.Y - Margin; break; }
     }
 
     public override void Step()
     {
-        if (level != null && level.MapSize != default && Object.Placement.Position.Y < -level.MapSize.Y - FallMargin) GoHome();
+        if (Object.Placement.Position.Y < lowest) GoHome();
     }
 
     protected void GoHome()
     {
-        var p = Object.Placement;
-        p.Position = home;
-        p.Rotation = homeRotation;
-        if (Object.Get<PhysicsBody>() is { } body)
+        Object.Placement.Position = home;
+        Object.Placement.Rotation = homeRotation;
+        if (body != null)
         {
             body.Velocity = Vector2.Zero;
             body.AngularVelocity = 0;

@@ -63,7 +63,7 @@ public class ComesBackTests
             last = y;
         }
         Assert.True(returns >= 2, $"came back {returns} times");
-        Assert.True(lowest > -20 - 2 - 2, $"fell to {lowest}");
+        Assert.True(lowest > -20 - 5 - 2, $"fell to {lowest}");
         Assert.Equal(Home.X, crate.Placement.Position.X, 0.01f);
     }
 }
