@@ -57,4 +57,51 @@ public sealed class CaveCrateMistakeTests
         var result = new Recorder("clevel63", Plan.Parse(plan, "backintotrench.plan")).Run();
         Assert.True(result.GoalReached, result.Failure);
     }
+
+    // clevel64's lift: a ball that follows its crate off the lift, rolling on in fast or pushing it
+    // off and going after it, is left below the cliff with the lift held up by the crate. A vent
+    // shows there and throws it up the cliff.
+    [Theory]
+    [InlineData("roll 1")]                                                           // rolls in fast behind the crate
+    [InlineData("at 86 roll 0.6\nat 88.5 roll 0.45\nuntil liftcrate right-of 92.75\nroll 0.6")] // pushes it off, then follows
+    public void A_ball_that_follows_the_lift_s_crate_off_clevel64_s_lift_is_thrown_up_the_cliff(string wayIn)
+    {
+        const string toThePen = """
+        roll 1
+        at 7 jumpto 12.5
+        jumpto 20.5
+        jumpto 28
+        roll 1
+        at 35 jumpto 38.5
+        jumpto 41.5
+        jumpto 44.5
+        jumpto 47.5
+        jumpto 51.5
+        roll 0.6
+        autostomp off
+        goto 61.3
+        until penzombie left-of 66.3
+        stomp
+        autostomp on
+        until doorR above 14
+        goto 59
+        roll 1
+        at 65.8 jumpto 74
+        roll 1
+        at 76.3 jump
+        """;
+        const string belowTheCliff = """
+        until liftcrate below 9.8   # the crate is on the button
+        until ball right-of 93.1    # and the ball beside it, off the lift
+        stop
+        until lift above 20         # the lift has gone up without it
+        goto 92
+        roll 1
+        flyto 97.5
+        roll 1
+        """;
+        var plan = toThePen + "\n" + wayIn + "\n" + belowTheCliff;
+        var result = new Recorder("clevel64", Plan.Parse(plan, "followedcrate.plan")).Run();
+        Assert.True(result.GoalReached, result.Failure);
+    }
 }
