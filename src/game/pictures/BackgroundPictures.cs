@@ -248,7 +248,8 @@ public static class BackgroundPictures
                 var cone = Shape.Polygon(new(250, H), new(470, 60), new(560, 60), new(780, H));
                 c.Fill(cone, Paint.Vertical(basalt.Lighten(0.1f), basalt));
                 c.Fill(Shape.Ellipse(515, 60, 60, 14), Paint.Radial(new(515, 60), new Vector2(60, 14), (0, Color.Hex("#FFE08A")), (1, Color.Hex("#FF5A1F"))));
-                c.Fill(Shape.Circle(515, 40, 90), Paint.Radial(new(515, 40), 90, Color.Hex("#FF8A3D") with { A = 0.45f }, Color.Hex("#FF5A1F") with { A = 0 }));
+                // the crater's glow, kept inside the picture so its top edge never shows as a line
+                c.Fill(Shape.Ellipse(515, 60, 130, 58), Paint.Radial(new(515, 60), new Vector2(130, 58), (0, Color.Hex("#FF8A3D") with { A = 0.45f }), (1, Color.Hex("#FF5A1F") with { A = 0 })));
                 c.Line(9, Paint.Vertical(Color.Hex("#FFD36B"), Color.Hex("#FF4A1F")), new(500, 66), new(470, 120), new(480, 170), new(440, 240));
                 c.Line(7, Paint.Vertical(Color.Hex("#FFD36B"), Color.Hex("#FF4A1F")), new(540, 66), new(575, 130), new(600, 230));
                 c.Fill(Ridge(x => 220 + Wave(x, (3, 10, 0.5f), (9, 4, 1f))), basalt.Darken(0.1f));

@@ -28,6 +28,7 @@ public static class GamePictures
         ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
         DesktopPictures.Register(lib);
+        VolcanoPictures.Register(lib);
         return lib;
     }
 }
