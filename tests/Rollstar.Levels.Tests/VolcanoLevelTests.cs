@@ -1,0 +1,55 @@
+using Rollstar.Game;
+using Rollstar.LevelKit;
+
+namespace Rollstar.Levels.Tests;
+
+/// <summary>
+/// The volcano levels: each holds the mechanisms of the worlds it combines, dresses itself as the
+/// volcano (lava that burns, ash in the air), and its recorded run climbs and drops as a world-6
+/// level should and takes as long as one.
+/// </summary>
+public sealed class VolcanoLevelTests
+{
+    // What each level is built around; a level that lost one of these no longer combines them.
+    public static TheoryData<string, Type[]> Levels => new()
+    {
+        { "clevel76", [typeof(destroyother), typeof(appearother), typeof(insprf), typeof(FollowPath), typeof(updownforce), typeof(fallowplayer), typeof(fallowo), typeof(addforceonplayer3), typeof(addforceonplayer), typeof(Firezombie), typeof(level2zombie), typeof(escript)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_volcano_level_holds_its_mechanisms_its_stars_a_checkpoint_lava_and_ash(string scene, Type[] mechanisms)
+    {
+        var run = new LevelRun();
+        run.Load(scene);
+        run.Seconds(0.5);
+        var objects = run.Runtime.Objects.Where(o => !o.IsRemoved).ToList();
+        foreach (var kind in mechanisms)
+            Assert.True(objects.Any(o => o.Components.Any(c => c.GetType() == kind)), $"{scene} has no {kind.Name}");
+        Assert.Equal("volcano", run.Named("level").Get<LevelSettings>()!.Theme);
+        Assert.InRange(objects.Count(o => o.Tag == "star"), 16, 22);
+        Assert.Single(objects, o => o.Get<myflag>() != null);
+        Assert.Contains(objects, o => o.Get<tirgger>() != null && o.Get<SpriteRenderer>()?.Picture == "lava");
+        Assert.Contains(objects, o => o.Get<ParticleEmitter>() is { Picture: "ash", Emitting: true });
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_volcano_run_climbs_and_drops_twelve_units_and_lasts_a_minute_to_a_minute_and_a_half(string scene, Type[] _)
+    {
+        var replay = Replay.Load(RunCheck.ReplayFile(scene));
+        var sim = new LevelSim(scene, LevelSim.SharedLoader, replay);
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (var frame in replay.Frames)
+        {
+            sim.Play([frame]);
+            if (sim.GoalReached) break;
+            if (!sim.OnGround) continue;
+            low = MathF.Min(low, sim.H);
+            high = MathF.Max(high, sim.H);
+        }
+        Assert.True(sim.GoalReached, $"{scene}'s run does not reach the goal");
+        Assert.True(high - low >= 12, $"{scene}'s route stands between h {low:0.#} and {high:0.#} only");
+        Assert.InRange(sim.GoalTime, 60, 90);
+    }
+}
