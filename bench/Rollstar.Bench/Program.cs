@@ -15,9 +15,13 @@ var all = new (string Name, Action Run)[]
     ("world1", WorldOneFigures.Run),
     ("runner", RunnerFigures.Run),
     ("ghost", GhostFigures.Run),
+    ("scaling", ScalingFigures.Run),
+    ("save", SaveFigures.Run),
+    ("soak", SoakFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
-if (args.Length > 1 || (args.Length == 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))
+// only the soak takes more: how many frames a level, and which level
+if ((args.Length > 1 && args[0] != "soak") || (args.Length >= 1 && args[0] is not "all" && !all.Any(b => b.Name == args[0])))
 {
     // a name that matches nothing would print nothing and look like success
     Console.Error.WriteLine(args.Length > 1 ? "bench: give one figure set at most" : $"bench: no figure set named '{args[0]}'");

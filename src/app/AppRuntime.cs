@@ -38,7 +38,7 @@ public static class AppRuntime
     public static Replay? LoadReplay(string path)
     {
         try { return Replay.Load(path); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"rollstar: cannot read the replay: {e.Message}");
             return null;

@@ -17,7 +17,14 @@ public static class HeadlessRun
 
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new DebugLog(folder, options.Verbose);
-        var store = new ProgressStore(folder, log);
+        ProgressStore store;
+        try { store = new ProgressStore(folder, log); }
+        catch (ProgressUnavailableException e)
+        {
+            // with no window there is nobody to play on unsaved for
+            Console.Error.WriteLine($"rollstar: {e.Message}");
+            return 2;
+        }
         var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options, folder);
         var host = new HeadlessHost(runtime) { Script = script };
         var scene = AppRuntime.StartScene(runtime, options);
@@ -38,9 +45,14 @@ public static class HeadlessRun
         {
             ReportLaterFailures(runtime);
             int frames = options.Frames ?? 60;
-            for (int i = 0; i < frames && !runtime.QuitRequested; i++) host.Frame();
+            for (int i = 0; i < frames && !runtime.QuitRequested; i++)
+            {
+                host.Frame();
+                Tell(store);
+            }
         }
         store.Flush();
+        Tell(store);
         AppRuntime.Finish(runtime);
         // kept even when a scene failed: replaying it shows how the failure came about
         if (recorder != null && !AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
@@ -71,6 +83,12 @@ public static class HeadlessRun
         while (ran < max && player.Run(host, 1) == 1) ran++;
         output.WriteLine($"replayed {ran} of {replay.Frames.Count} frames from \"{replay.Scene}\"; {AppRuntime.Summary(runtime)}");
         return 0;
+    }
+
+    // What the window would show over the game about the save (each once), on standard error.
+    private static void Tell(ProgressStore store)
+    {
+        foreach (var notice in store.TakeNotices()) Console.Error.WriteLine($"rollstar: {notice}");
     }
 
     // The game goes on: the message, then the level select, as in the window.

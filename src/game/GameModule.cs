@@ -3,14 +3,16 @@ namespace Rollstar.Game;
 /// <summary>Plugs the game into a runtime: its scenes and behaviours, sounds, collision layer names and interface theme.</summary>
 public static class GameModule
 {
-    public static void Install(Runtime runtime)
+    public static void Install(Runtime runtime) => Install(runtime, AssetPaths.Root);
+
+    /// <param name="assetsRoot">The assets folder to read (tests give a changed copy).</param>
+    public static void Install(Runtime runtime, string assetsRoot)
     {
         var sounds = GameSounds.Library;
         if (runtime.Service<AudioSystem>() is { } audio) audio.Library = sounds;
         runtime.SetService(UiPictures.Theme);
-        var scenesFile = AssetPaths.Of("scenes.json");
-        runtime.Scenes.ReadList(scenesFile);
-        LevelData.Install(runtime, AssetPaths.Root, TypeRegistry.For(typeof(GameModule).Assembly),
+        runtime.Scenes.ReadList(Path.Combine(assetsRoot, "scenes.json"));
+        LevelData.Install(runtime, assetsRoot, TypeRegistry.For(typeof(GameModule).Assembly),
             name => sounds.TryGet(name, out var clip) ? clip : null, Layers.Table);
         LevelSelectScene.Register(runtime);
         // a scene that cannot load, from anywhere, ends on the level select

@@ -27,6 +27,7 @@ public static class SceneTags
         ["hazard"] = "spikes and other things that end a life at a touch",
         ["l"] = "a left patrol marker (sends walkers right)",
         ["lb"] = "the left bound of a moving block",
+        ["level"] = "the object holding a level's settings (made by the level loader; ShortLived reads its map size)",
         ["music"] = "the music object kept across scene loads",
         ["o11"] = "the first page-change flash of the world pages",
         ["o22"] = "the second page-change flash of the world pages",

@@ -17,7 +17,13 @@ public static class AppProcess
 
     public static (int Code, string Text) RunDll(string dll, params string[] args) => RunDll(dll, args, null);
 
-    public static (int Code, string Text) RunDll(string dll, string[] args, string[]? unset)
+    public static (int Code, string Text) RunDll(string dll, string[] args, string[]? unset) => RunDll(dll, args, unset, null);
+
+    /// <param name="set">Environment variables to give the app.</param>
+    public static (int Code, string Text) Run(string[] args, string[]? unset, IReadOnlyDictionary<string, string>? set) =>
+        RunDll(Path.Combine(AppContext.BaseDirectory, "Rollstar.dll"), args, unset, set);
+
+    public static (int Code, string Text) RunDll(string dll, string[] args, string[]? unset, IReadOnlyDictionary<string, string>? set)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -27,6 +33,7 @@ public static class AppProcess
         // tests never make a sound, device or not
         info.Environment["ROLLSTAR_NO_AUDIO"] = "1";
         foreach (var name in unset ?? []) info.Environment.Remove(name);
+        foreach (var (name, value) in set ?? new Dictionary<string, string>()) info.Environment[name] = value;
         using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the app");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -60,6 +60,47 @@ public sealed class ValidateCommandTests : IDisposable
         Assert.Equal("validate: 5 problems", lines[^1].Trim());
     }
 
+    private string[] Validate()
+    {
+        var output = new StringWriter();
+        ValidateCommand.Run(_dir, output, runtime =>
+        {
+            runtime.Scenes.ReadList(Path.Combine(_dir, "scenes.json"));
+            LevelData.Install(runtime, _dir, TypeRegistry.For());
+        });
+        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    // Bad shapes failed only once in play: when a scene with them loaded, or when one was spawned.
+    [Theory]
+    [InlineData("too few points", "\"PolygonCollider\", \"Points\": [[0, 0], [1, 1]]", "field \"PolygonCollider.Points\": polygon outline needs at least 3 different points")]
+    [InlineData("points on a line", "\"PolygonCollider\", \"Points\": [[0, 0], [1, 1], [2, 2]]", "polygon outline has all its points on one line")]
+    [InlineData("a bowtie", "\"PolygonCollider\", \"Points\": [[0, 0], [1, 1], [1, 0], [0, 1]]", "polygon outline crosses itself")]
+    [InlineData("a negative radius", "\"CircleCollider\", \"Radius\": -0.5", "field \"CircleCollider.Radius\": circle collider radius must be above 0")]
+    [InlineData("a flat box", "\"BoxCollider\", \"Size\": [1, 0]", "field \"BoxCollider.Size\": box collider size must be above 0")]
+    [InlineData("an edge of one point", "\"EdgeCollider\", \"Points\": [[0, 0]]", "field \"EdgeCollider.Points\": edge collider needs at least 2")]
+    public void Validate_judges_the_colliders_of_every_prefab_even_those_spawned_only_in_play(string what, string collider, string says)
+    {
+        Write("scenes.json", """{ "scenes": ["yard"] }""");
+        Write("levels/yard.tmj", MapHead + "]}]}");
+        // "spark" is in no map: the game would spawn it by name
+        Write("prefabs/spark.json", "{ \"name\": \"spark\", \"children\": [ { \"name\": \"flame\", \"components\": [{ \"type\": " + collider + " }] } ] }");
+        var lines = Validate();
+        Assert.True(lines.Any(l => l.StartsWith("prefabs/spark.json: object \"spark/flame\": ") && l.Contains(says)), what + ":\n" + string.Join("\n", lines));
+    }
+
+    [Fact]
+    public void A_bad_outline_given_to_one_map_object_names_the_map_and_the_object()
+    {
+        Write("scenes.json", """{ "scenes": ["yard"] }""");
+        Write("prefabs/slab.json", """{ "name": "slab", "components": [{ "type": "PolygonCollider", "Points": [[0, 0], [1, 0], [0, 1]] }], "tiled": { "outline": ["PolygonCollider.Points"] } }""");
+        Write("levels/yard.tmj", MapHead + """{"id":1,"name":"good","type":"slab","x":0,"y":0,"polygon":[{"x":0,"y":0},{"x":64,"y":0},{"x":0,"y":64}]},""" +
+                                           """{"id":2,"name":"twisted","type":"slab","x":0,"y":0,"polygon":[{"x":0,"y":0},{"x":64,"y":64},{"x":64,"y":0},{"x":0,"y":64}]}]}]}""");
+        var lines = Validate();
+        Assert.Contains(lines, l => l.StartsWith("levels/yard.tmj: object 2 \"twisted\": field \"PolygonCollider.Points\": polygon outline crosses itself"));
+        Assert.DoesNotContain(lines, l => l.Contains("\"good\"") || l.Contains("slab.json"));
+    }
+
     [Fact]
     public void The_validate_command_runs_from_the_command_line() =>
         Assert.Equal(0, Program.Main(["validate"]));

@@ -89,6 +89,9 @@ public sealed class WindowHost : IDisposable
     public RaylibDrawContext Draw { get; }
     public SceneDrawer Drawer => _drawer;
 
+    /// <summary>Messages for the player over the game: what the progress store has to say, and the start-up's own.</summary>
+    public NoticeBoard Notices { get; } = new();
+
     /// <summary>Off: frames run with the input as it stands (screenshots must not depend on the mouse).</summary>
     public bool SampleDevices { get; set; } = true;
 
@@ -200,6 +203,13 @@ public sealed class WindowHost : IDisposable
         Runtime.RunFrame(frameTime);
         AfterFrame?.Invoke(FramesRun);
         FramesRun++;
+        TakeNotices();
+    }
+
+    // what the store has to tell the player comes from its writer thread, whenever a write ends
+    private void TakeNotices()
+    {
+        foreach (var notice in Runtime.Store.TakeNotices()) Notices.Post(notice, Runtime.Clock.RealTime);
     }
 
     /// <summary>Draws the scene into the off-screen target and shows it letterboxed in the window.</summary>
@@ -256,6 +266,12 @@ public sealed class WindowHost : IDisposable
         _drawer.Draw(Runtime, Draw);
         Draw.EndAllClips();
         DrawLoadError();
+        TakeNotices();
+        if (Notices.Showing(Runtime.Clock.RealTime).Count > 0)
+        {
+            Draw.BeginScreen();
+            Notices.Draw(Draw, Runtime.Clock.RealTime);
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _rendered = true;
@@ -321,17 +337,7 @@ public sealed class WindowHost : IDisposable
                 new Vector2(640, 235), 22, new Color(0.8f, 0.85f, 1f), TextAlign.Center);
     }
 
-    private static IEnumerable<string> Wrap(string text, int width)
-    {
-        var words = text.Split(' ');
-        var line = "";
-        foreach (var w in words)
-        {
-            if (line.Length > 0 && line.Length + 1 + w.Length > width) { yield return line; line = w; }
-            else line = line.Length == 0 ? w : line + " " + w;
-        }
-        if (line.Length > 0) yield return line;
-    }
+    private static IEnumerable<string> Wrap(string text, int width) => NoticeBoard.Wrap(text, width);
 
     public void Dispose()
     {

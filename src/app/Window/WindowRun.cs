@@ -20,7 +20,11 @@ public static class WindowRun
         }
         var startup = new StartupTimes();
         var folder = DataFolder.Resolve(options.DataDir);
-        RecordJit(folder);
+        // A folder that cannot hold the save does not stop the game: it plays on unsaved, and says so.
+        string? unsaved = null;
+        try { ProgressStore.PrepareFolder(folder); }
+        catch (ProgressUnavailableException e) { unsaved = e.Message; }
+        if (unsaved == null) RecordJit(folder);
         Replay? replay = null;
         if (options.Replay != null && (replay = AppRuntime.LoadReplay(options.Replay)) == null) return 2;
         if (replay != null && options.Scene != null && options.Scene != replay.Scene)
@@ -30,16 +34,22 @@ public static class WindowRun
         var pictures = PictureTextures.Start(GamePictures.Create());
         startup.Step("pictures started");
 
-        using var log = new DebugLog(folder, options.Verbose);
-        // the player's settings, read first: they say where the window goes (a replay plays on its own)
-        var settings = replay != null ? new SettingsStore() : new SettingsStore(folder, log);
+        using var log = new DebugLog(unsaved == null ? folder : null, options.Verbose);
+        // the player's settings, read first: they say where the window goes (a replay plays on its own,
+        // and a folder that cannot hold a save holds no settings either)
+        var settings = replay != null || unsaved != null ? new SettingsStore() : new SettingsStore(folder, log);
         // the runtime needs no window: it is built on another thread while this one opens the window
         var building = Task.Run(() =>
         {
             var took = System.Diagnostics.Stopwatch.StartNew();
             // a replay plays on a fresh store seeded from the recording, never on the player's save
-            var store = replay != null ? new ProgressStore() : new ProgressStore(folder, log);
-            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options, replay != null ? null : folder, settings);
+            ProgressStore store;
+            if (replay != null) store = new ProgressStore();
+            else if (unsaved != null) store = Unsaved(log, unsaved);
+            else
+                try { store = new ProgressStore(folder, log); }
+                catch (ProgressUnavailableException e) { unsaved = e.Message; store = Unsaved(log, unsaved); }
+            var built = AppRuntime.Build(new Runtime(store, log, replay?.Seed ?? AppRuntime.Seed), options, replay != null || unsaved != null ? null : folder, settings);
             startup.Beside("store and runtime", took.Elapsed);
             return (store, built);
         });
@@ -68,6 +78,7 @@ public static class WindowRun
         startup.Step("waiting for the runtime");
         var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
         var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font) { StopAfter = options.Frames };
+        if (unsaved != null) host.Notices.Post($"{char.ToUpperInvariant(unsaved[0])}{unsaved[1..]}. This game is not saved.", 0);
         using (host)
         {
             if (options.Screenshot != null) return Screenshot(host, options, scene, replay);
@@ -95,6 +106,14 @@ public static class WindowRun
                 host.Interrupt();
             }
         }
+    }
+
+    // one line on standard error as well as in the log: the window shows it at the top of the screen
+    private static ProgressStore Unsaved(DebugLog log, string why)
+    {
+        Console.Error.WriteLine($"rollstar: {why}; playing on without saving");
+        log.Line(why + "; playing on without saving");
+        return new ProgressStore();
     }
 
     // The methods compiled during a start are noted in the data folder; the next start compiles
@@ -170,6 +189,8 @@ public static class WindowRun
             else break;
         }
         host.Startup?.Step("game frames");
+        // frames without drawing outrun the disk: the picture shows what the writes of those frames told
+        runtime.Store.WaitForWrites();
         bool ok = host.SaveScreenshot(options.Screenshot!);
         runtime.Store.Flush();
         if (!ok)

@@ -9,8 +9,11 @@ namespace Rollstar.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
-    /// <summary>The record keeps at most this many entries; the oldest half goes when it is full.</summary>
-    public const int RecordLimit = 10000;
+    /// <summary>
+    /// The record keeps at most this many entries; the oldest half goes when it is full. A power of
+    /// two, so its lists never grow past it (at 10,000 they doubled to 16,384 late in a long play).
+    /// </summary>
+    public const int RecordLimit = 8192;
 
     private float _masterVolume = 1f;
     private bool _paused;

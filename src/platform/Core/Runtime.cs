@@ -226,7 +226,7 @@ public sealed class Runtime
         EndOfFrame();
         Scenes.Fallback.Update();
         // A pause is a flush moment: the player may well close the game from the pause menu.
-        if (Clock.Scale == 0 && _lastScale != 0) Store.Flush();
+        if (Clock.Scale == 0 && _lastScale != 0) Store.FlushBehind();
         else Store.Tick(Clock.RealTime);
         _lastScale = Clock.Scale;
     }

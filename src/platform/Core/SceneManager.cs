@@ -121,7 +121,7 @@ public sealed class SceneManager
             Fail(name, $"scene \"{name}\" is not in this build");
             return false;
         }
-        _runtime.Store.Flush();
+        _runtime.Store.FlushBehind();
         _runtime.DiscardSceneObjects();
         Current = name;
         try

@@ -113,15 +113,19 @@ public sealed class Replay
         w.WriteEndObject();
     }
 
+    /// <summary>Longest line a replay may have: a frame line is well under 1 KB, the header holds a save.</summary>
+    public const int MaxLine = 8 * 1024 * 1024;
+
     public static Replay Read(TextReader from, string name = "replay")
     {
-        var header = from.ReadLine() ?? throw new InvalidDataException($"{name}: empty file");
+        var header = ReadLine(from, name, 1) ?? throw new InvalidDataException($"{name}: empty file");
         Replay replay;
+        int expected = -1;
         try
         {
             using var doc = JsonDocument.Parse(header);
             var root = doc.RootElement;
-            if (!root.TryGetProperty("replay", out var kind) || kind.GetString() != Kind)
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("replay", out var kind) || kind.ValueKind != JsonValueKind.String || kind.GetString() != Kind)
                 throw new InvalidDataException($"{name}: not a replay file");
             int version = root.GetProperty("version").GetInt32();
             if (version != FormatVersion)
@@ -133,18 +137,19 @@ public sealed class Replay
                 foreach (var kv in store.EnumerateObject()) replay.Store[kv.Name] = kv.Value.GetInt32();
             if (root.TryGetProperty("sources", out var sources))
                 foreach (var kv in sources.EnumerateObject()) replay.Sources[kv.Name] = kv.Value.GetString() ?? "";
+            if (root.TryGetProperty("frames", out var fc))
+            {
+                expected = fc.GetInt32();
+                if (expected < 0) throw new InvalidDataException($"{name}: damaged replay header (\"frames\" is {expected})");
+            }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
             throw new InvalidDataException($"{name}: damaged replay header ({e.Message})", e);
         }
 
-        int expected = -1;
-        using (var doc = JsonDocument.Parse(header))
-            if (doc.RootElement.TryGetProperty("frames", out var fc) && fc.TryGetInt32(out var n)) expected = n;
-
         int lineNo = 1;
-        for (var line = from.ReadLine(); line != null; line = from.ReadLine())
+        for (var line = ReadLine(from, name, 2); line != null; line = ReadLine(from, name, lineNo + 1))
         {
             lineNo++;
             if (line.Length == 0) continue;
@@ -164,10 +169,26 @@ public sealed class Replay
         return replay;
     }
 
+    // A file with no line ends (a device, a broken copy) must not be read into memory whole.
+    private static string? ReadLine(TextReader from, string name, int lineNo)
+    {
+        var sb = new StringBuilder();
+        while (true)
+        {
+            int c = from.Read();
+            if (c < 0) return sb.Length == 0 ? null : sb.ToString();
+            if (c == '\n') return sb.ToString();
+            if (c == '\r' && from.Peek() == '\n') continue;
+            if (sb.Length >= MaxLine) throw new InvalidDataException($"{name}, line {lineNo.ToString(CultureInfo.InvariantCulture)}: longer than any replay line, this is not a replay");
+            sb.Append((char)c);
+        }
+    }
+
     private static ReplayFrame ReadFrame(JsonElement e)
     {
-        float t = e.GetProperty("t").GetSingle();
-        float Num(string key) => e.TryGetProperty(key, out var v) ? v.GetSingle() : 0f;
+        float t = Finite(e.GetProperty("t").GetSingle(), "t");
+        if (t < 0) throw new FormatException($"a frame time of {t}");
+        float Num(string key) => e.TryGetProperty(key, out var v) ? Finite(v.GetSingle(), key) : 0f;
         var b = e.TryGetProperty("b", out var bv) ? bv.GetString() ?? "" : "";
         PointerSample[]? pointers = null;
         if (e.TryGetProperty("p", out var pv))
@@ -175,7 +196,7 @@ public sealed class Replay
             pointers = new PointerSample[pv.GetArrayLength()];
             int k = 0;
             foreach (var p in pv.EnumerateArray())
-                pointers[k++] = new PointerSample(p[0].GetInt32(), new Vector2(p[1].GetSingle(), p[2].GetSingle()), p[3].GetInt32() != 0);
+                pointers[k++] = new PointerSample(p[0].GetInt32(), new Vector2(Finite(p[1].GetSingle(), "p"), Finite(p[2].GetSingle(), "p")), p[3].GetInt32() != 0);
         }
         var input = new InputFrame(Num("h"), Num("rh"), Num("rv"), b.Contains('J'), b.Contains('S'), b.Contains('P'))
         {
@@ -186,4 +207,7 @@ public sealed class Replay
         };
         return new ReplayFrame(t, input);
     }
+
+    // Numbers too large for a float read as infinity; no recorded frame has one.
+    private static float Finite(float v, string key) => float.IsFinite(v) ? v : throw new FormatException($"\"{key}\" is not a finite number");
 }

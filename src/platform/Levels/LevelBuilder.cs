@@ -1,5 +1,6 @@
 using Rollstar.Platform.Audio;
 using Rollstar.Platform.Core;
+using Rollstar.Platform.Physics;
 
 namespace Rollstar.Platform.Levels;
 
@@ -37,6 +38,38 @@ internal abstract class LevelBuilder : IBindScope
     {
         foreach (var (p, _) in compiled.Stamps) _dependencies.Add(p);
         foreach (var p in compiled.Problems) Add(p);
+    }
+
+    /// <summary>
+    /// Judges the shape of every collider in a tree now, as the physics would when it enters a
+    /// scene, so a bad outline is a problem of the level data (file, object, field) and not a
+    /// failure in play. <paramref name="report"/> gets the object's path from the root, the
+    /// setting ("PolygonCollider.Points", or "child/PolygonCollider.Points" below the root) and why.
+    /// </summary>
+    protected static void CheckColliders(SceneObject root, Action<string, string, string> report, ICollection<string>? filledLater = null)
+    {
+        void Walk(SceneObject o, string rel)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is not Collider collider) continue;
+                var field = collider switch { CircleCollider => "Radius", BoxCollider => "Size", _ => "Points" };
+                var member = (rel.Length > 0 ? rel + "/" : "") + collider.GetType().Name + "." + field;
+                if (filledLater != null && filledLater.Contains(member)) continue;
+                try
+                {
+                    collider.CheckShape();
+                }
+                catch (ColliderShapeException e)
+                {
+                    var prefix = $"'{o.Name}': ";
+                    report(rel, member, e.Message.StartsWith(prefix, StringComparison.Ordinal) ? e.Message[prefix.Length..] : e.Message);
+                }
+            }
+            foreach (var child in o.Placement.Children)
+                Walk(child.Object, rel.Length == 0 ? child.Object.Name : rel + "/" + child.Object.Name);
+        }
+        Walk(root, "");
     }
 
     public abstract SceneObject? ResolvePath(string path, out string? error);

@@ -50,8 +50,13 @@ internal sealed class PrefabBuilder : LevelBuilder
             else if (found.Member == null || !PrefabFields.CanShow(found.Member))
                 Problem(o.Name, "tiled.fields", $"{name}: a Tiled field cannot hold {(found.Member == null ? "an object's own setting (those are always shown)" : ValueConverter.Describe(found.Member.Type))}");
         }
+        // what a Tiled object fills in is judged on each instance in its map
+        CheckColliders(o, (rel, member, why) => Problem(Join(o.Name, rel), Setting(rel, member), why), [.. TakesSize, .. TakesOutline]);
         return o;
     }
+
+    /// <summary>The setting's own name ("PolygonCollider.Points") without the path of the object that has it.</summary>
+    private static string Setting(string rel, string member) => rel.Length == 0 ? member : member[(rel.Length + 1)..];
 
     /// <summary>A scene file: {"objects": [...], "settings": {...}}; returns a container holding the objects.</summary>
     public SceneObject BuildScene(JsonElement root, LevelSettings settings)
@@ -83,6 +88,11 @@ internal sealed class PrefabBuilder : LevelBuilder
                     BuildNode(node, "", isFileRoot: false)?.SetParent(container, keepWorld: false);
         }
         ApplyPending();
+        foreach (var child in container.Placement.Children)
+        {
+            var top = child.Object;
+            CheckColliders(top, (rel, member, why) => Problem(Join(top.Name, rel), Setting(rel, member), why));
+        }
         return container;
     }
 

@@ -115,6 +115,11 @@ internal sealed class PrefabLibrary
             error = $"\"{full}\" is not a usable file path";
             return null;
         }
+        if (!LevelPaths.Inside(AssetsRoot, resolved))
+        {
+            error = $"\"{full}\" is outside the assets folder; prefabs are read from assets/ only";
+            return null;
+        }
         full = resolved;
         if (_compiled.TryGetValue(full, out var known) && known.Fresh) return known;
         if (_compiling.Contains(full))

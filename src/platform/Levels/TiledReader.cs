@@ -88,6 +88,7 @@ internal sealed class TiledReader
         if (ext is ".tmx" or ".tsx" or ".tx")
             throw new LevelDataException(new LevelProblem(rel, null, null, null,
                 "is a Tiled XML file; we read JSON only: in Tiled, save it as " + (ext == ".tmx" ? ".tmj" : ext == ".tsx" ? ".tsj" : ".tj")));
+        if (Directory.Exists(full)) throw new LevelDataException(new LevelProblem(rel, null, null, null, $"is a folder; a {expectedType} file was expected here"));
         string text;
         try { text = File.ReadAllText(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -159,7 +160,7 @@ internal sealed class TiledReader
         if (f.OwnHas("source"))
         {
             var source = f.String("source");
-            var full = LevelPaths.Resolve(folder, source) ?? throw f.Error("source", $"\"{source}\" is not a usable file path");
+            var full = LevelPaths.ResolveInside(_assetsRoot, folder, source, out var error) ?? throw f.Error("source", error!);
             return ReadExternalTileset(full, firstGid);
         }
         return ReadTileset(f, firstGid, file);
@@ -299,7 +300,7 @@ internal sealed class TiledReader
         if (own.OwnHas("template"))
         {
             templatePath = own.String("template");
-            var full = LevelPaths.Resolve(folder, templatePath) ?? throw own.Error("template", $"\"{templatePath}\" is not a usable file path");
+            var full = LevelPaths.ResolveInside(_assetsRoot, folder, templatePath, out var error) ?? throw own.Error("template", error!);
             (templateObject, templateTileset) = ReadTemplate(full);
         }
         var f = new JsonFields(o, file, id, ownName, templateObject);

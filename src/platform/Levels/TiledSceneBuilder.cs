@@ -27,6 +27,7 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
     private readonly Dictionary<int, SceneObject?> _byId = new();
     private readonly List<(SceneObject Target, int? Id, string? Name, string Where, IReadOnlyList<TiledProperty> Properties)> _pending = new();
     private readonly Dictionary<SceneObject, CompiledPrefab> _prefabOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(SceneObject Object, int Id, string Name)> _entities = new();
     private SceneObject? _current;
     private int _order;
 
@@ -80,6 +81,9 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
             BindProperties(target, id, name, where, props);
         }
         _current = null;
+        // the shapes as set by the prefab, the Tiled object's size or outline and its properties
+        foreach (var (o, id, name) in _entities)
+            CheckColliders(o, (_, member, why) => Problem(id, name, member, why));
         return container;
     }
 
@@ -132,6 +136,7 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
         _byId[t.Id] = o;
         if (prefab != null) _prefabOf[o] = prefab;
         _pending.Add((o, t.Id, t.Name, "", t.Properties));
+        _entities.Add((o, t.Id, t.Name));
     }
 
     private void Hint(SceneObject o, CompiledPrefab prefab, string hint, string member, JsonElement value)
@@ -188,8 +193,9 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
                 closed = t.Shape == TiledShape.Polygon;
                 foreach (var p in t.Points) points.Add(TiledPlacement.ToLocal(p, _ppu));
                 int need = closed ? 3 : 2;
-                if (points.Distinct().Count() < need) { Bad(t, $"a terrain {(closed ? "polygon" : "polyline")} needs at least {need} different points"); return; }
-                if (closed && MathF.Abs(Area(points)) < 1e-6f) { Bad(t, "a terrain polygon needs an area (its points lie on one line)"); return; }
+                // a polygon is judged as a prefab's polygon collider is, in the same words
+                if (closed && OutlineSplitter.Problem(points) is { } problem) { Bad(t, "a terrain polygon " + problem); return; }
+                if (!closed && points.Distinct().Count() < need) { Bad(t, $"a terrain polyline needs at least {need} different points"); return; }
                 collider = new EdgeCollider { Points = new List<Vector2>(points), Loop = closed };
                 break;
             }
@@ -216,21 +222,16 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
         _byId[t.Id] = null;
     }
 
-    private static float Area(List<Vector2> p)
-    {
-        float a = 0;
-        for (int i = 0; i < p.Count; i++)
-        {
-            var q = p[(i + 1) % p.Count];
-            a += p[i].X * q.Y - q.X * p[i].Y;
-        }
-        return a / 2;
-    }
-
     // ---------- image layers ----------
 
     private void BuildImageLayer(TiledLayer layer, int index, SceneObject container)
     {
+        // the picture is drawn by name, but the path must still be one of ours
+        if (layer.Image.Length > 0 && LevelPaths.ResolveInside(_library.AssetsRoot, _folder, layer.Image, out var error) == null)
+        {
+            Problem(null, null, "image", $"layer \"{layer.Name}\": {error}");
+            return;
+        }
         var tint = Color.White;
         if (layer.TintColor.Length > 0 && !Color.TryParse(layer.TintColor, out tint))
             Problem(null, null, "tintcolor", $"layer \"{layer.Name}\": \"{layer.TintColor}\" is not a colour");

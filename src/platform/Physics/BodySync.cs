@@ -21,6 +21,9 @@ internal sealed class BodySync
     private readonly Dictionary<SceneObject, BodyHost> _implicit = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _dirtyBodies = new();
     private readonly List<Collider> _dirtyColliders = new();
+    // in the order they were asked for, so a replay resyncs them the same way every time
+    private readonly List<BodyHost> _resync = new();
+    private readonly HashSet<BodyHost> _resyncing = new(ReferenceEqualityComparer.Instance);
     private readonly List<BodyHost> _massDirty = new();
     private readonly HashSet<AVec> _madeThisFlush = new();
     private readonly QueryReportFixtureDelegate _spawnReport;
@@ -76,12 +79,23 @@ internal sealed class BodySync
             }
             for (int i = 0; i < _massDirty.Count; i++) ApplyMass(_massDirty[i]);
             _massDirty.Clear();
+            foreach (var host in _resync)
+                if (host.Body.World != null && host.Body.Enabled) host.Body.SetTransform(host.Body.Position, host.Body.Rotation);
         }
         finally
         {
             _flushing = false;
             _madeThisFlush.Clear();
+            _resync.Clear();
+            _resyncing.Clear();
         }
+    }
+
+    /// <summary>Lets the engine look for the new pairs of a body's pieces now: at the end of the flush, or at once outside one.</summary>
+    public void Resync(BodyHost host)
+    {
+        if (_flushing) { if (_resyncing.Add(host)) _resync.Add(host); }
+        else host.Body.SetTransform(host.Body.Position, host.Body.Rotation);
     }
 
     private void Guarded(PhysicsBody b)

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -13,12 +14,14 @@ internal sealed class ColliderFixtures
     private readonly World _world;
     private readonly BodySync _bodies;
     private readonly QueryReportFixtureDelegate _wakeReport = WakeReport;
+    private readonly BroadPhaseQueryCallback _wakeProxy;
 
     public ColliderFixtures(PhysicsWorld physics, World world, BodySync bodies)
     {
         _physics = physics;
         _world = world;
         _bodies = bodies;
+        _wakeProxy = id => WakeReport(_world.ContactManager.BroadPhase.GetProxy(id).Fixture);
     }
 
     public void CheckCollider(Collider c, BodyHost host)
@@ -77,7 +80,10 @@ internal sealed class ColliderFixtures
         var frame = new ShapeFrame(pos, rot, scale);
         try
         {
-            c.BuildFixtures(host.Body, frame, c.IsTrigger ? 0f : 1f);
+            // Made without density and given it below: the engine sums the mass of every piece of
+            // the body for each piece that has some, which made a body of many pieces quadratic.
+            // The body's mass is set once afterwards anyway (MarkMass).
+            c.BuildFixtures(host.Body, frame, 0f);
         }
         catch (Exception e)
         {
@@ -87,6 +93,7 @@ internal sealed class ColliderFixtures
         }
         foreach (var f in c.Fixtures)
         {
+            if (!c.IsTrigger) f.Shape.Density = 1f;
             f.Tag = c;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
@@ -134,12 +141,10 @@ internal sealed class ColliderFixtures
         c.FilterLayer = c.Object.Layer;
         c.FilterMatrixVersion = _physics.Layers.Version;
         c.FilterTrigger = trigger;
-        if (turnedOn && fixtures.Count > 0 && host.Body.Enabled)
-        {
-            // Without this the engine finds the new pairs only a step later, and never while what
-            // lies under the collider sleeps.
-            host.Body.SetTransform(host.Body.Position, host.Body.Rotation);
-        }
+        // Without a resync the engine finds the new pairs only a step later, and never while what
+        // lies under the collider sleeps. It goes over every piece of the body, so a body gets it
+        // once per flush, not once per collider turned on.
+        if (turnedOn && fixtures.Count > 0 && host.Body.Enabled) _bodies.Resync(host);
     }
 
     public void WakeAround(Collider c)
@@ -152,7 +157,9 @@ internal sealed class ColliderFixtures
             for (int k = 0; k < f.Shape.ChildCount; k++)
             {
                 f.Shape.ComputeAABB(out var box, ref xf, k);
-                _world.QueryAABB(_wakeReport, ref box);
+                // only what can move needs waking: the fixed pieces there are not looked at
+                if (_world.ContactManager.BroadPhase is SplitBroadPhase split) split.QueryMovable(_wakeProxy, ref box);
+                else _world.QueryAABB(_wakeReport, ref box);
             }
         }
     }

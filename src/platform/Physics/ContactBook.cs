@@ -13,8 +13,11 @@ namespace Rollstar.Platform.Physics;
 internal sealed class ContactBook
 {
     private readonly PhysicsWorld _physics;
-    private readonly Dictionary<long, ContactPair> _pairMap = new();
+    private readonly Dictionary<long, ContactPair> _pairMap = new(PairKeys.Instance);
     private readonly List<ContactPair> _pairs = new();
+    // pairs made during this step, merged into the sorted list once it is over
+    private readonly List<ContactPair> _fresh = new();
+    private readonly List<ContactPair> _merged = new();
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly Contact _contact = new();
     private bool _delivering;
@@ -29,7 +32,7 @@ internal sealed class ContactBook
     /// <summary>Contacts are being delivered: structural changes wait until it is over.</summary>
     public bool Delivering => _delivering;
 
-    public int PairCount => _pairs.Count;
+    public int PairCount => _pairs.Count + _fresh.Count;
 
     /// <summary>Contact records made so far; the pool only grows when more pairs touch at once than ever before.</summary>
     public int PairsMade;
@@ -55,7 +58,7 @@ internal sealed class ContactBook
             pair.BodyObjA = ca.Host?.Explicit != null && ca.Host.Object != ca.Object ? ca.Host.Object : null;
             pair.BodyObjB = cb.Host?.Explicit != null && cb.Host.Object != cb.Object ? cb.Host.Object : null;
             _pairMap.Add(key, pair);
-            InsertSorted(pair);
+            _fresh.Add(pair);
         }
         pair.Count++;
 
@@ -91,19 +94,44 @@ internal sealed class ContactBook
         if (_pairMap.TryGetValue(key, out var pair) && pair.Count > 0) pair.Count--;
     }
 
-    private void InsertSorted(ContactPair pair)
+    /// <summary>
+    /// Puts the pairs made during the step into the list kept in key order (the order contacts are
+    /// delivered in): sorted on their own and merged in one pass, where inserting each in its
+    /// place would move the whole list once per new pair.
+    /// </summary>
+    private void MergeFresh()
     {
-        int lo = 0, hi = _pairs.Count;
-        while (lo < hi)
+        if (_fresh.Count == 0) return;
+        _fresh.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        if (_pairs.Count == 0 || _pairs[^1].Key < _fresh[0].Key)
         {
-            int mid = (lo + hi) >> 1;
-            if (_pairs[mid].Key < pair.Key) lo = mid + 1; else hi = mid;
+            _pairs.AddRange(_fresh);
+            _fresh.Clear();
+            return;
         }
-        _pairs.Insert(lo, pair);
+        _merged.Clear();
+        int i = 0, j = 0;
+        while (i < _pairs.Count && j < _fresh.Count)
+            _merged.Add(_pairs[i].Key < _fresh[j].Key ? _pairs[i++] : _fresh[j++]);
+        while (i < _pairs.Count) _merged.Add(_pairs[i++]);
+        while (j < _fresh.Count) _merged.Add(_fresh[j++]);
+        _pairs.Clear();
+        _pairs.AddRange(_merged);
+        _merged.Clear();
+        _fresh.Clear();
+    }
+
+    /// <summary>Two collider ids packed in a long hash to a ^ b by default, which collide by the thousand; this spreads them.</summary>
+    private sealed class PairKeys : IEqualityComparer<long>
+    {
+        public static readonly PairKeys Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long k) => (int)((ulong)(k * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
     }
 
     internal void Deliver()
     {
+        MergeFresh();
         if (_pairs.Count == 0) return;
         _delivering = true;
         try
@@ -243,6 +271,7 @@ internal sealed class ContactBook
     /// <summary>Drops the pairs of objects not kept across a scene load.</summary>
     public void DropUnkept()
     {
+        MergeFresh();
         int w = 0;
         for (int i = 0; i < _pairs.Count; i++)
         {

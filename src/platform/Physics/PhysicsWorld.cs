@@ -41,7 +41,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IGroundProbe
     public PhysicsWorld(Runtime runtime)
     {
         Runtime = runtime;
-        _world = new World(new AVec(DefaultGravity.X, DefaultGravity.Y));
+        _world = new World(new SplitBroadPhase()) { Gravity = new AVec(DefaultGravity.X, DefaultGravity.Y) };
         _contacts = new ContactBook(this, _world);
         _bodies = new BodySync(this, _world, _contacts);
         _placements = new PlacementSync(this, _world, _bodies.Fixtures);

@@ -5,7 +5,9 @@ namespace Rollstar.Platform.Store;
 /// <summary>
 /// The debug log: a line of text, optionally naming an object, to a file (and to standard error
 /// when asked). The file is kept small: once it passes 1 MB (<see cref="DefaultMaxBytes"/>) it becomes
-/// "rollstar.1.log" (replacing the older one) and a new file begins.
+/// "rollstar.1.log" (replacing the older one) and a new file begins. The file is opened with the
+/// first line; when it cannot be written (a full disk, a folder that cannot be made) the log says
+/// so once on standard error and goes on without the file, never failing the game.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class DebugLog : IDisposable
     private readonly long _maxBytes;
     private StreamWriter? _file;
     private long _size;
+    private bool _opened;
     private readonly List<string> _recent = new();
     private readonly bool _toConsole;
 
@@ -28,19 +31,7 @@ public sealed class DebugLog : IDisposable
     {
         _toConsole = toConsole;
         _maxBytes = Math.Max(1, maxBytes);
-        if (folder == null) return;
-        _path = Path.Combine(folder, FileName);
-        try
-        {
-            Directory.CreateDirectory(folder);
-            Open();
-            if (_size >= _maxBytes) Rotate();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _file = null;
-            Console.Error.WriteLine($"rollstar: log file unavailable: {e.Message}");
-        }
+        if (folder != null) _path = Path.Combine(folder, FileName);
     }
 
     /// <summary>The last lines written, newest last (tests read them).</summary>
@@ -49,15 +40,22 @@ public sealed class DebugLog : IDisposable
         get { lock (_recent) return _recent.ToArray(); }
     }
 
+    /// <summary>True while lines still go to the file.</summary>
+    public bool WritesFile
+    {
+        get { lock (_recent) return _path != null && (!_opened || _file != null); }
+    }
+
     public void Line(string text, INamed? about = null)
     {
         var line = about == null ? text : $"{text} (object '{about.Name}')";
-        // Lines may come from a worker thread (the start-up services check).
+        // Lines may come from worker threads (the start-up services check, the save writer).
         lock (_recent)
         {
             _recent.Add(line);
             if (_recent.Count > 500) _recent.RemoveRange(0, 100);
             if (_toConsole) Console.Error.WriteLine("rollstar: " + line);
+            if (!_opened) OpenFirst();
             if (_file == null) return;
             try
             {
@@ -66,10 +64,27 @@ public sealed class DebugLog : IDisposable
                 _size += Encoding.UTF8.GetByteCount(stamped) + Environment.NewLine.Length;
                 if (_size >= _maxBytes) Rotate();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                // a full disk must not stop the game; the lines stay in Recent
+                Stop(e.Message);
             }
+        }
+    }
+
+    private void OpenFirst()
+    {
+        _opened = true;
+        if (_path == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            Open();
+            if (_size >= _maxBytes) Rotate();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _file = null;
+            Console.Error.WriteLine($"rollstar: log file unavailable: {e.Message}");
         }
     }
 
@@ -94,12 +109,25 @@ public sealed class DebugLog : IDisposable
         Open();
     }
 
+    // The game must never fail for its log: the file is dropped, whatever it still held.
+    private void Stop(string why)
+    {
+        var file = _file;
+        _file = null;
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+        Console.Error.WriteLine($"rollstar: the log file {_path} stops here: {why}");
+    }
+
     public void Dispose()
     {
         lock (_recent)
         {
-            _file?.Dispose();
+            var file = _file;
             _file = null;
+            _opened = true;
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         }
     }
 }

@@ -1,32 +1,40 @@
-using System.Text;
-using System.Text.Json;
-
 namespace Rollstar.Platform.Store;
 
 /// <summary>
 /// The persistent table of 32-bit integers under case-sensitive keys. Reads and writes touch only
-/// memory; the file is written behind: at scene loads, pause, quit, and at most once a second.
+/// memory; the file is written behind, at scene loads, pause, quit, and at most once a second, by
+/// a worker thread (see <see cref="SaveWriter"/>): the frame only copies the table.
+/// On start a damaged save is set aside and the backup (or nothing) is used; a save that cannot be
+/// read, or was written by a newer version, is left alone and nothing is written over it.
 /// </summary>
 public sealed class ProgressStore
 {
     public const string FileName = "progress.json";
-    private const int FormatVersion = 1;
+
+    private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(30);
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _folder;
     private readonly DebugLog? _log;
+    private readonly ISaveDisk _disk = SaveDisk.Instance;
+    private readonly SaveWriter? _writer;
+    private readonly List<string> _notices = new();
     private bool _dirty;
     private double _lastFlush = double.NegativeInfinity;
 
     /// <summary>An in-memory store that never touches the disk.</summary>
     public ProgressStore() { }
 
-    /// <summary>A store saved in a folder; a damaged file is set aside and the backup (or nothing) is used.</summary>
-    public ProgressStore(string folder, DebugLog? log)
+    /// <summary>A store saved in a folder; throws <see cref="ProgressUnavailableException"/> when the folder cannot hold a save.</summary>
+    public ProgressStore(string folder, DebugLog? log) : this(folder, log, SaveDisk.Instance) { }
+
+    internal ProgressStore(string folder, DebugLog? log, ISaveDisk disk)
     {
         _folder = folder;
         _log = log;
-        Directory.CreateDirectory(folder);
+        _disk = disk;
+        PrepareFolder(folder);
+        _writer = new SaveWriter(disk, folder, FilePath!, BackupPath!, TempPath!, line => _log?.Line(line), Tell);
         LoadFromDisk();
     }
 
@@ -36,6 +44,12 @@ public sealed class ProgressStore
 
     public bool IsDirty => _dirty;
     public int Count => _values.Count;
+
+    /// <summary>Why the save on disk is left alone this run (unreadable, newer, not a file); null while progress is written normally.</summary>
+    public string? LeftAlone { get; private set; }
+
+    /// <summary>Saves written since the store was made.</summary>
+    public int WritesDone => _writer?.Written ?? 0;
 
     /// <summary>The value under the key; 0 for a key never written.</summary>
     public int Get(string key) => _values.TryGetValue(key, out var v) ? v : 0;
@@ -52,103 +66,152 @@ public sealed class ProgressStore
 
     public IEnumerable<KeyValuePair<string, int>> All => _values;
 
+    /// <summary>
+    /// What the player should be told about the save (each once), oldest first; taking them
+    /// empties the list. The window shows them over the game; the log has them too.
+    /// </summary>
+    public IReadOnlyList<string> TakeNotices()
+    {
+        lock (_notices)
+        {
+            if (_notices.Count == 0) return [];
+            var all = _notices.ToArray();
+            _notices.Clear();
+            return all;
+        }
+    }
+
+    private void Tell(string notice)
+    {
+        lock (_notices) _notices.Add(notice);
+    }
+
     /// <summary>Called every frame with real time; writes at most once a second.</summary>
     public void Tick(double realTime)
     {
+        // a write that failed leaves the values unsaved: hand them over again at the next moment
+        if (_writer != null && _writer.TakeFailure()) _dirty = true;
         if (!_dirty || realTime - _lastFlush < 1.0) return;
         _lastFlush = realTime;
-        Flush();
+        FlushBehind();
     }
 
-    /// <summary>Writes the file now if anything changed: temp file, flushed to disk, renamed over the old one.</summary>
+    /// <summary>
+    /// Hands the values to the writer if anything changed, and returns at once: the frame's way to
+    /// save (scene loads, pause, once a second). <see cref="Flush"/> also waits for the disk.
+    /// </summary>
+    public void FlushBehind()
+    {
+        // a write that failed is tried again now (quitting after the disk has room again, say)
+        if (_writer != null && _writer.TakeFailure()) _dirty = true;
+        if (!_dirty || _writer == null || LeftAlone != null) return;
+        _dirty = false;
+        _writer.Submit(_values.ToArray());
+    }
+
+    /// <summary>Waits until every value handed over is on the disk (or failed to get there).</summary>
+    public bool WaitForWrites() => _writer == null || _writer.WaitIdle(QuitWait);
+
+    /// <summary>Writes the values now if anything changed and waits until they are on the disk (or failed to get there): for quitting, tools and tests.</summary>
     public void Flush()
     {
-        if (!_dirty || _folder == null) return;
-        try
-        {
-            var bytes = Serialize();
-            using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Replace(TempPath!, FilePath!, BackupPath!, ignoreMetadataErrors: true);
-            else File.Move(TempPath!, FilePath!);
-            _dirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Keep the values in memory and try again at the next flush moment.
-            _log?.Line($"progress could not be saved to {FilePath}: {e.Message}");
-        }
+        FlushBehind();
+        if (!WaitForWrites()) _log?.Line($"progress: the last save to {FilePath} did not finish within {QuitWait.TotalSeconds:0} s");
     }
 
-    private byte[] Serialize()
+    /// <summary>Makes the data folder if it is not there; throws <see cref="ProgressUnavailableException"/> when it cannot be one.</summary>
+    public static void PrepareFolder(string folder)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        if (File.Exists(folder)) throw new ProgressUnavailableException(folder, "it is a file, not a folder");
+        try
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("values");
-            foreach (var kv in _values.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteEndObject();
+            Directory.CreateDirectory(folder);
         }
-        return ms.ToArray();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ProgressUnavailableException(folder, "the folder cannot be made: " + e.Message.TrimEnd('.'));
+        }
     }
 
     private void LoadFromDisk()
     {
-        var main = FilePath!;
-        var backup = BackupPath!;
-        if (!File.Exists(main))
+        var main = _disk.Read(FilePath!, SaveFile.MaxBytes);
+        switch (main.Kind)
         {
-            // A crash between the two renames of a flush leaves only the backup.
-            if (File.Exists(backup) && TryRead(backup, out var fromBackup)) Fill(fromBackup);
-            return;
+            case SaveReadKind.Missing:
+                // only the backup: a first save that never finished, or a save removed by hand
+                FillFromBackup();
+                return;
+            case SaveReadKind.Read:
+                break;
+            default:
+                LeaveAlone(main.Kind == SaveReadKind.Unreadable ? $"cannot be read ({main.Reason})" : $"is not a save: {main.Reason}");
+                return;
         }
-        if (TryRead(main, out var values)) { Fill(values); return; }
+        var parsed = SaveFile.Read(main.Bytes);
+        if (parsed.Outcome == SaveFile.Outcome.Good) { Fill(parsed.Values); return; }
+        if (parsed.Outcome == SaveFile.Outcome.Newer) { LeaveAlone(parsed.Reason); return; }
 
-        var aside = Path.Combine(_folder!, $"{FileName}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}");
-        try { File.Move(main, aside, overwrite: true); } catch (IOException) { aside = main; }
-        if (File.Exists(backup) && TryRead(backup, out var older))
+        var aside = SetAside(parsed.Reason);
+        if (FillFromBackup())
         {
-            Fill(older);
-            _log?.Line($"progress file was damaged; kept it as {Path.GetFileName(aside)} and restored the backup");
+            _log?.Line($"progress file was damaged ({parsed.Reason}); kept it as {Path.GetFileName(aside)} and restored the backup");
+            Tell($"The save was damaged, so the one before it was restored. The damaged file is kept as {Path.GetFileName(aside)}.");
             _dirty = true;
-            Flush();
+            FlushBehind();
         }
         else
         {
-            _log?.Line($"progress file was damaged and no backup was usable; kept it as {Path.GetFileName(aside)} and started fresh");
+            _log?.Line($"progress file was damaged ({parsed.Reason}) and no backup was usable; kept it as {Path.GetFileName(aside)} and started fresh");
+            Tell($"The save was damaged and there was no good one before it, so the game starts afresh. The damaged file is kept as {Path.GetFileName(aside)}.");
         }
+    }
+
+    private bool FillFromBackup()
+    {
+        var backup = _disk.Read(BackupPath!, SaveFile.MaxBytes);
+        if (backup.Kind != SaveReadKind.Read) return false;
+        var parsed = SaveFile.Read(backup.Bytes);
+        if (parsed.Outcome != SaveFile.Outcome.Good) return false;
+        Fill(parsed.Values);
+        return true;
+    }
+
+    /// <summary>Renames a damaged save to a name of its own (the second it was found, then a count).</summary>
+    private string SetAside(string why)
+    {
+        var stem = Path.Combine(_folder!, $"{FileName}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}");
+        for (int n = 1; ; n++)
+        {
+            var aside = n == 1 ? stem : $"{stem}-{n}";
+            if (_disk.Exists(aside)) continue;
+            try
+            {
+                _disk.MoveAside(FilePath!, aside);
+                return aside;
+            }
+            catch (IOException) when (_disk.Exists(aside) && n < 1000)
+            {
+                // taken meanwhile: the next number
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ProgressUnavailableException(_folder!, $"{FileName} is damaged ({why}) and cannot be set aside: {e.Message.TrimEnd('.')}");
+            }
+        }
+    }
+
+    /// <summary>Plays on from the backup (if it is good) without ever writing over the save that is there.</summary>
+    private void LeaveAlone(string reason)
+    {
+        LeftAlone = $"{FileName} {reason}";
+        FillFromBackup();
+        _log?.Line($"progress file {FilePath} {reason}; it is left as it is and progress is not saved this time");
+        Tell($"Progress is not saved this time: {FileName} {reason}. It is left as it is.");
     }
 
     private void Fill(Dictionary<string, int> values)
     {
         foreach (var kv in values) _values[kv.Key] = kv.Value;
-    }
-
-    private static bool TryRead(string path, out Dictionary<string, int> values)
-    {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
-        try
-        {
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            if (!doc.RootElement.TryGetProperty("values", out var vals) || vals.ValueKind != JsonValueKind.Object) return false;
-            foreach (var p in vals.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v)) return false;
-                values[p.Name] = v;
-            }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            return false;
-        }
     }
 }

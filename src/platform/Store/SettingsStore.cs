@@ -159,19 +159,16 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        var path = FilePath!;
-        byte[] bytes;
-        try
+        // read as the save is: a pipe or a device in its place is not waited on, nor an endless file read
+        var read = SaveDisk.Instance.Read(FilePath!, SaveFile.MaxBytes);
+        switch (read.Kind)
         {
-            if (Directory.Exists(path)) { Damaged("it is a folder, not a file", moveAside: false); return; }
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            case SaveReadKind.Missing: return;
+            case SaveReadKind.Read: break;
+            case SaveReadKind.Unreadable: Damaged("it cannot be read: " + read.Reason, moveAside: false); return;
+            default: Damaged(read.Reason, moveAside: false); return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Damaged("it cannot be read: " + e.Message, moveAside: false);
-            return;
-        }
+        var bytes = read.Bytes;
         string? why;
         JsonObject? root = null;
         try

@@ -105,6 +105,7 @@ public class FrontPageTests
             rig.Front.musicfoff();
             rig.Enter("chselection");
             Assert.Equal(1, rig.Store.Get("mmute"));
+            rig.Store.WaitForWrites(); // the scene load handed the values to the writer
 
             var again = new MenuRig(new ProgressStore(folder, null));
             again.Enter("star");

@@ -114,9 +114,24 @@ public class ReplayTests
     [InlineData("""{"replay":"rollstar-replay","version":1,"seed":1}""", "damaged replay header")]
     [InlineData("""{"replay":"rollstar-replay","version":1,"scene":"yard","seed":1,"frames":3}""" + "\n{\"t\":0.02}", "holds 1 frames but its header says 3")]
     [InlineData("""{"replay":"rollstar-replay","version":1,"scene":"yard","seed":1}""" + "\n{\"t\":0.02,\"p\":[[0,1]]}", "line 2")]
+    [InlineData("""{"replay":"rollstar-replay","version":1,"scene":"yard","seed":1,"frames":"3"}""", "damaged replay header")]
+    [InlineData("""{"replay":"rollstar-replay","version":1,"scene":"yard","seed":1,"frames":[1]}""", "damaged replay header")]
+    [InlineData("""{"replay":"rollstar-replay","version":1,"scene":"yard","seed":1,"frames":-1}""", "damaged replay header")]
+    [InlineData("""[{"replay":"rollstar-replay"}]""", "not a replay")]
+    [InlineData("""{"replay":"rollstar-replay","version":1,"scene":"yard","seed":1}""" + "\n{\"t\":1e39}", "line 2")]
+    [InlineData("""{"replay":"rollstar-replay","version":1,"scene":"yard","seed":1}""" + "\n{\"t\":-0.5}", "line 2")]
+    [InlineData("""{"replay":"rollstar-replay","version":1,"scene":"yard","seed":1}""" + "\n{\"t\":0.02,\"h\":1e40}", "line 2")]
     public void A_replay_of_another_format_or_a_damaged_one_is_refused(string text, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => Replay.Read(new StringReader(text)));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_file_that_never_ends_a_line_is_refused_without_reading_it_all()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        var e = Assert.Throws<InvalidDataException>(() => Replay.Load("/dev/zero"));
+        Assert.Contains("not a replay", e.Message);
     }
 }

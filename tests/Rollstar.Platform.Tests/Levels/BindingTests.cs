@@ -113,6 +113,7 @@ public sealed class BindingTests : IDisposable
     [InlineData("unknown template", """{"name":"blast","type":"string","value":"prefab:kaboom"}""", "field \"blast\"", "no prefab \"kaboom\"")]
     [InlineData("object field given text", """{"name":"blast","type":"string","value":"crate"}""", "field \"blast\"", "a template \"prefab:NAME\"")]
     [InlineData("template file that is no path", """{"name":"blast","type":"file","value":"x\u0000y.json"}""", "field \"blast\"", "not a usable file path")]
+    [InlineData("template file outside the assets", """{"name":"blast","type":"file","value":"../../../../../../../../tmp/kaboom.json"}""", "field \"blast\"", "outside the assets folder")]
     [InlineData("template file that is no prefab", """{"name":"blast","type":"file","value":"../templates/zombie.tj"}""", "field \"blast\"", "is not a prefab")]
     [InlineData("unknown behaviour named", """{"name":"Walker.hits","type":"int","value":1}""", "field \"Walker.hits\"", "has no Walker")]
     [InlineData("unknown child", """{"name":"legs/SpriteRenderer.FlipX","type":"bool","value":true}""", "field \"legs/SpriteRenderer.FlipX\"", "has no child \"legs\"")]

@@ -122,6 +122,12 @@ public sealed class TiledLoaderTests : IDisposable
     [InlineData("a template path that is no path", """{"type":"map","version":"1.10","orientation":"orthogonal","tilewidth":32,"tileheight":32,"layers":[{"id":1,"name":"e","type":"objectgroup","objects":[{"id":6,"name":"n","template":"a\u0000b","x":0,"y":0}]}]}""", "object 6 \"n\"", "not a usable file path")]
     [InlineData("a tileset path that is no path", """{"type":"map","version":"1.10","orientation":"orthogonal","tilewidth":32,"tileheight":32,"tilesets":[{"firstgid":1,"source":"\u0000"}],"layers":[]}""", "field \"source\"", "not a usable file path")]
     [InlineData("a missing template", """{"type":"map","version":"1.10","orientation":"orthogonal","tilewidth":32,"tileheight":32,"layers":[{"id":1,"name":"e","type":"objectgroup","objects":[{"id":6,"name":"n","template":"../templates/gone.tj","x":0,"y":0}]}]}""", "templates/gone.tj", "cannot be read")]
+    // level data names only files of the assets folder
+    [InlineData("a template outside the assets", """{"type":"map","version":"1.10","orientation":"orthogonal","tilewidth":32,"tileheight":32,"layers":[{"id":1,"name":"e","type":"objectgroup","objects":[{"id":6,"name":"n","template":"/etc/passwd","x":0,"y":0}]}]}""", "object 6 \"n\": field \"template\"", "outside the assets folder")]
+    [InlineData("a template that is the assets folder", """{"type":"map","version":"1.10","orientation":"orthogonal","tilewidth":32,"tileheight":32,"layers":[{"id":1,"name":"e","type":"objectgroup","objects":[{"id":6,"name":"n","template":"..","x":0,"y":0}]}]}""", "object 6 \"n\": field \"template\"", "outside the assets folder")]
+    [InlineData("a template that is a folder", """{"type":"map","version":"1.10","orientation":"orthogonal","tilewidth":32,"tileheight":32,"layers":[{"id":1,"name":"e","type":"objectgroup","objects":[{"id":6,"name":"n","template":"../templates","x":0,"y":0}]}]}""", "templates", "is a folder")]
+    [InlineData("a tileset outside the assets", """{"type":"map","version":"1.10","orientation":"orthogonal","tilewidth":32,"tileheight":32,"tilesets":[{"firstgid":1,"source":"../../../../../../../etc/hosts"}],"layers":[]}""", "field \"source\"", "outside the assets folder")]
+    [InlineData("an image outside the assets", """{"type":"map","version":"1.10","orientation":"orthogonal","tilewidth":32,"tileheight":32,"layers":[{"id":1,"name":"sky","type":"imagelayer","image":"../../../sky.png"}]}""", "field \"image\": layer \"sky\"", "outside the assets folder")]
     [InlineData("a tileset file given as the map", """{"type":"tileset","name":"x","tilewidth":32,"tileheight":32}""", "levels/case.tmj", "a map file was expected")]
     public void Files_we_cannot_read_are_refused_with_a_clear_message(string what, string text, string names, string says)
     {
@@ -178,7 +184,10 @@ public sealed class TiledLoaderTests : IDisposable
     [Theory]
     [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"point":true}""", "not a point object")]
     [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"polygon":[{"x":0,"y":0},{"x":32,"y":0}]}""", "at least 3 different points")]
-    [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"polygon":[{"x":0,"y":0},{"x":32,"y":0},{"x":64,"y":0}]}""", "needs an area")]
+    [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"polygon":[{"x":0,"y":0},{"x":32,"y":0},{"x":64,"y":0}]}""", "a terrain polygon has all its points on one line")]
+    // a bowtie has no area either, but the reason is that it crosses itself
+    [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"polygon":[{"x":0,"y":0},{"x":64,"y":64},{"x":64,"y":0},{"x":0,"y":64}]}""", "a terrain polygon crosses itself")]
+    [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"polygon":[{"x":50,"y":0},{"x":79,"y":90},{"x":2,"y":35},{"x":98,"y":35},{"x":21,"y":90}]}""", "a terrain polygon crosses itself")]
     [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"width":0,"height":32}""", "needs a width and a height")]
     [InlineData("""{"id":7,"name":"dot","x":0,"y":0,"width":32,"height":32,"properties":[{"name":"surface","type":"string","value":"lava"}]}""", "surface (grass, earth, stone, sand, snow, basalt)")]
     public void Bad_terrain_is_named_in_the_error(string obj, string says)

@@ -16,7 +16,7 @@ public class ShapeTests
     [Theory]
     [InlineData("two points", "at least 3")]
     [InlineData("repeated points", "at least 3")]
-    [InlineData("in a line", "at least 3")]
+    [InlineData("in a line", "all its points on one line")]
     [InlineData("self-crossing", "crosses itself")]
     [InlineData("not a number", "not a number")]
     [InlineData("edge of one point", "at least 2")]
@@ -68,6 +68,7 @@ public class ShapeTests
     [InlineData("cup", 8)]
     [InlineData("star", 16)]
     [InlineData("round", 24)]
+    [InlineData("star", 400)] // a long outline: triangles merged into pieces
     public void Outlines_split_into_convex_pieces_of_at_most_8_points(string kind, int points)
     {
         var outline = new List<Vector2>();

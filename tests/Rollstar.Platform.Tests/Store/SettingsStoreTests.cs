@@ -69,6 +69,23 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(new SettingsStore(_dir, _log).Flag("ghost", true));
     }
 
+    // read as the save is: never waited on, never read without end
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    public void A_pipe_or_a_device_in_place_of_the_file_gives_the_defaults_at_once(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (kind == "pipe") System.Diagnostics.Process.Start("mkfifo", File_)!.WaitForExit();
+        else File.CreateSymbolicLink(File_, "/dev/zero");
+        SettingsStore? s = null;
+        var t = new Thread(() => s = new SettingsStore(_dir, _log)) { IsBackground = true };
+        t.Start();
+        Assert.True(t.Join(TimeSpan.FromSeconds(10)), "reading the settings hung");
+        Assert.True(s!.Flag("ghost", true));
+        Assert.Contains(_log.Recent, l => l.Contains("settings") && l.Contains("default"));
+    }
+
     [Fact]
     public void A_value_of_the_wrong_kind_reads_as_its_default_and_names_this_build_does_not_know_are_kept()
     {
