@@ -24,6 +24,14 @@ public static class PhysicsFigures
         public override void CollisionLeave(Contact c) => Leaves++;
     }
 
+    /// <summary>Hears what the game's behaviours hear: enters and leaves, no stays.</summary>
+    private sealed class EdgeListener : Behaviour
+    {
+        public int Enters, Leaves;
+        public override void CollisionEnter(Contact c) => Enters++;
+        public override void CollisionLeave(Contact c) => Leaves++;
+    }
+
     public static void Run()
     {
         Compare(100, warm: 20, steps: 100, null); // lets the JIT settle both sides first
@@ -32,8 +40,12 @@ public static class PhysicsFigures
         foreach (int n in new[] { 10, 100, 1000 }) Compare(n, warm: 20, steps: 200, "falling and piling");
         Compare(10, warm: 600, steps: 400, "at rest");
         Compare(100, warm: 900, steps: 400, "at rest");
-        Compare(1000, warm: 900, steps: 200, "at rest");
+        Compare(1000, warm: 2500, steps: 200, "piled and settling");
         Compare(100, warm: 900, steps: 400, "at rest, nobody listening", listeners: false);
+        Compare(1000, warm: 2500, steps: 200, "piled and settling, nobody listening", listeners: false);
+        Compare(10, warm: 600, steps: 400, "at rest, enters and leaves heard", listeners: true, stays: false);
+        Compare(100, warm: 900, steps: 400, "at rest, enters and leaves heard", listeners: true, stays: false);
+        Compare(1000, warm: 2500, steps: 200, "piled and settling, enters and leaves heard", listeners: true, stays: false);
     }
 
     /// <summary>Checks that the two sides really simulate the same thing.</summary>
@@ -54,15 +66,15 @@ public static class PhysicsFigures
     }
 
     /// <summary>Both worlds step in turn, so a busy machine slows both alike; the best of a few runs counts.</summary>
-    private static void Compare(int n, int warm, int steps, string? phase, bool listeners = true)
+    private static void Compare(int n, int warm, int steps, string? phase, bool listeners = true, bool stays = true)
     {
         double bare = double.MaxValue, ours = double.MaxValue, bareBytes = 0, oursBytes = 0;
         int grown = 0;
-        int repeats = n >= 1000 ? 3 : n >= 100 ? 9 : 25;
+        int repeats = n >= 1000 ? 2 : n >= 100 ? 9 : 25;
         for (int r = 0; r < repeats; r++)
         {
             var bareStep = BuildBare(n);
-            var (ourStep, world) = BuildOurs(n, listeners: listeners);
+            var (ourStep, world) = BuildOurs(n, listeners: listeners, stays: stays);
             for (int i = 0; i < warm; i++) { bareStep(); ourStep(); }
             int made = world.PairsMade;
             GC.Collect();
@@ -116,6 +128,8 @@ public static class PhysicsFigures
             f.Friction = 0.4f;
             f.CollidesWith = (Category)(-1);
             f.Body.SetTransform(f.Body.Position, f.Body.Rotation);
+            // as our layer has them: fixed bodies ask for no continuous pass, and these balls are never fast enough to need it
+            if (f.Body.BodyType == BodyType.Static) f.Body.IgnoreCCD = true;
         }
         var ground = world.CreateBody(new AVec(0, -0.5f), 0, BodyType.Static);
         Piece(ground.CreateRectangle(width + 2, 1, 1, AVec.Zero));
@@ -131,10 +145,17 @@ public static class PhysicsFigures
             b.Mass = m;
             b.Inertia = i0 * m / m0;
         }
-        return () => world.Step(Dt);
+        // the rule our layer follows: a body that moves more than three quarters of its radius in a step is a bullet for that step
+        float fast = Radius * 0.75f / Dt;
+        return () =>
+        {
+            foreach (var b in balls)
+                if (b.Awake) b.IsBullet = (b.LinearVelocity.Length() + 9.81f * Dt) > fast;
+            world.Step(Dt);
+        };
     }
 
-    private static (Action, PhysicsWorld) BuildOurs(int n, List<SceneObject>? balls = null, bool listeners = true)
+    private static (Action, PhysicsWorld) BuildOurs(int n, List<SceneObject>? balls = null, bool listeners = true, bool stays = true)
     {
         var (cols, width) = Layout(n);
         var rt = PlatformServices.Install(new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false)));
@@ -152,7 +173,7 @@ public static class PhysicsFigures
                 var o = r.Create("ball" + i, "p", new Vector3(p.X, p.Y, 0));
                 o.Add(new PhysicsBody { Mass = MathF.PI * Radius * Radius, AngularDrag = 0 });
                 o.Add(new CircleCollider { Radius = Radius });
-                if (listeners) o.Add(new Listener());
+                if (listeners) o.Add<Behaviour>(stays ? new Listener() : new EdgeListener());
                 balls?.Add(o);
             }
         });

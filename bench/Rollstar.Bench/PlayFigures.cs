@@ -4,7 +4,7 @@ using Rollstar.Game;
 namespace Rollstar.Bench;
 
 /// <summary>
-/// clevel1 played headless by its recorded run (assets/replays/clevel1.replay), from the start to
+/// clevel1, 2 and 3 played headless by their recorded runs (assets/replays/NAME.replay), from the start to
 /// the goal: simulated seconds per wall second, and the bytes allocated per frame in steady play
 /// (from the third second to the goal, after the level has started and every pool has grown).
 /// What a frame allocates comes from inside the physics engine (its chain-shape contacts make small
@@ -12,11 +12,14 @@ namespace Rollstar.Bench;
 /// </summary>
 public static class PlayFigures
 {
-    private const string Level = "clevel1";
-
     public static void Run()
     {
-        var replay = Replay.Load(AssetPaths.Of("replays", Level + ".replay"));
+        foreach (var level in new[] { "clevel1", "clevel2", "clevel3" }) Run(level);
+    }
+
+    private static void Run(string level)
+    {
+        var replay = Replay.Load(AssetPaths.Of("replays", level + ".replay"));
         var frames = replay.Frames.Select(f => f.Input).ToArray();
         float frameTime = replay.Frames[0].FrameTime;
         // the last frame ends in the load of the next scene, which is not play
@@ -26,21 +29,21 @@ public static class PlayFigures
         // seconds before it settles on the optimised code
         double cold = simulated / Play(replay, frames, frameTime, out _, out _);
         var warm = Stopwatch.StartNew();
-        for (int i = 0; i < 10 || warm.Elapsed.TotalSeconds < 5; i++) Play(replay, frames, frameTime, out _, out _);
+        for (int i = 0; i < 10 || warm.Elapsed.TotalSeconds < 3; i++) Play(replay, frames, frameTime, out _, out _);
         var speeds = new List<double>();
         double bytesPerFrame = 0;
         string end = "";
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 5; i++)
         {
             double wall = Play(replay, frames, frameTime, out var steadyBytes, out end);
             speeds.Add(simulated / wall);
             bytesPerFrame = i == 0 ? steadyBytes : Math.Min(bytesPerFrame, steadyBytes);
         }
         speeds.Sort();
-        Measure.Print($"{Level} by its recorded run ({frames.Length - 1} frames, {simulated:F1} s; {end})",
+        Measure.Print($"{level} by its recorded run ({frames.Length - 1} frames, {simulated:F1} s; {end})",
             $"{speeds[speeds.Count / 2]:F0}x real time (best {speeds[^1]:F0}x)", ">= 300x");
-        Measure.Print($"{Level}, the first play in the process (code not yet optimised)", $"{cold:F0}x real time", "(recorded)");
-        Measure.Print($"{Level}, bytes allocated per frame in steady play", $"{bytesPerFrame:F0} B", "(recorded)");
+        Measure.Print($"{level}, the first play in the process (code not yet optimised)", $"{cold:F0}x real time", "(recorded)");
+        Measure.Print($"{level}, bytes allocated per frame in steady play", $"{bytesPerFrame:F0} B", "0 B");
     }
 
     /// <summary>One play from the load to the last recorded frame; wall seconds of the frames only.</summary>

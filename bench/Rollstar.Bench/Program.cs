@@ -1,5 +1,11 @@
 using Rollstar.Bench;
 
+// a child process of the window figures: the first level of a session
+if (args.Length == 2 && args[0] == "first-level-child")
+{
+    WindowFigures.FirstLevelChild(args[1]);
+    return 0;
+}
 var all = new (string Name, Action Run)[]
 {
     ("store", CoreFigures.Store),
@@ -18,6 +24,8 @@ var all = new (string Name, Action Run)[]
     ("scaling", ScalingFigures.Run),
     ("save", SaveFigures.Run),
     ("soak", SoakFigures.Run),
+    ("crowds", CrowdFigures.Run),
+    ("window", WindowFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 // only the soak takes more: how many frames a level, and which level

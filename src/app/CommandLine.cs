@@ -18,6 +18,9 @@ public sealed record CommandLine
     public bool ShowAdPlaces { get; init; }
     public bool Watch { get; init; }
 
+    /// <summary>Frame times, allocations, collections and peak memory printed at exit.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Diagnostic log lines are echoed to the terminal as well as written to the log.</summary>
     public bool Verbose { get; init; }
 

@@ -26,7 +26,7 @@ public static class HeadlessRun
             return 2;
         }
         var runtime = AppRuntime.Build(new Runtime(store, log, AppRuntime.Seed), options, folder);
-        var host = new HeadlessHost(runtime) { Script = script };
+        var host = new HeadlessHost(runtime) { Script = script, Stats = options.Stats ? new FrameStats() : null };
         var scene = AppRuntime.StartScene(runtime, options);
         if (scene == null)
         {
@@ -56,6 +56,7 @@ public static class HeadlessRun
         AppRuntime.Finish(runtime);
         // kept even when a scene failed: replaying it shows how the failure came about
         if (recorder != null && !AppRuntime.SaveReplay(recorder, options.Record!)) return 2;
+        if (host.Stats != null) output.WriteLine(host.Stats.Report("headless"));
         if (code != 0) return code;
         output.WriteLine($"ran {host.FramesRun} frames of \"{scene}\"; {AppRuntime.Summary(runtime)}");
         return 0;
@@ -75,12 +76,13 @@ public static class HeadlessRun
         // the log is the player's, the save is not: the replay plays on a store of its own
         using var log = new DebugLog(DataFolder.Resolve(options.DataDir), options.Verbose);
         var runtime = AppRuntime.Build(new Runtime(new ProgressStore(), log, replay.Seed), options);
-        var host = new HeadlessHost(runtime);
+        var host = new HeadlessHost(runtime) { Stats = options.Stats ? new FrameStats() : null };
         var player = new ReplayPlayer(replay);
         if (!player.Start(host)) return Failed(runtime);
         ReportLaterFailures(runtime);
         int max = options.Frames ?? int.MaxValue, ran = 0;
         while (ran < max && player.Run(host, 1) == 1) ran++;
+        if (host.Stats != null) output.WriteLine(host.Stats.Report("headless replay"));
         output.WriteLine($"replayed {ran} of {replay.Frames.Count} frames from \"{replay.Scene}\"; {AppRuntime.Summary(runtime)}");
         return 0;
     }

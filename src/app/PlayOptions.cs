@@ -19,7 +19,9 @@ public static class PlayOptions
     public static readonly Option<bool> ShowAdPlaces = new("--show-ad-places") { Description = "Draw labelled frames where the adverts would be" };
     public static readonly Option<bool> Watch = new("--watch") { Description = "Load the level again, in place, whenever its map or a prefab it uses is saved; a broken save shows its problems over the game" };
 
-    private static readonly Option[] All = [Headless, Scene, Frames, DataDir, Record, Replay, Screenshot, Frame, ShowAdPlaces, Watch];
+    public static readonly Option<bool> Stats = new("--stats") { Description = "At exit, print the frame times (median, p99, worst), bytes allocated per frame, collections and peak memory" };
+
+    private static readonly Option[] All = [Headless, Scene, Frames, DataDir, Record, Replay, Screenshot, Frame, ShowAdPlaces, Watch, Stats];
 
     public static void AddTo(RootCommand root)
     {
@@ -43,6 +45,7 @@ public static class PlayOptions
         if (has(Record) && has(Screenshot)) yield return "--record cannot be used with --screenshot (a screenshot plays no frames of its own to keep)";
         if (has(Watch) && has(Replay)) yield return "--watch loads the level again when it changes; a replay plays the level it was recorded on";
         if (has(Watch) && has(Screenshot)) yield return "--watch cannot be used with --screenshot: a screenshot plays no longer than its frame";
+        if (has(Stats) && has(Screenshot)) yield return "--stats counts the frames of a play; --screenshot plays none worth counting";
     }
 
     /// <summary>The play options named on the command line (verbs refuse them).</summary>
@@ -61,6 +64,7 @@ public static class PlayOptions
         ScreenshotFrame = parsed.GetValue(Frame) ?? 60,
         ShowAdPlaces = parsed.GetValue(ShowAdPlaces),
         Watch = parsed.GetValue(Watch),
+        Stats = parsed.GetValue(Stats),
         Verbose = parsed.GetValue(AppCommands.Verbose),
     };
 

@@ -29,8 +29,17 @@ public static class MipChain
         if (pixels.Length != width * height * channels) throw new ArgumentException("the pixels do not match the size", nameof(pixels));
         var chain = new byte[Size(width, height, channels)];
         Buffer.BlockCopy(pixels, 0, chain, 0, pixels.Length);
+        BuildLevels(chain, width, height, channels);
+        return chain;
+    }
+
+    /// <summary>Fills in the smaller levels of a chain whose first level (the image) is in place already.</summary>
+    public static void BuildLevels(byte[] chain, int width, int height, int channels = 4)
+    {
+        if (width < 1 || height < 1 || channels is < 1 or > 4) throw new ArgumentException("no such image size");
+        if (chain.Length != Size(width, height, channels)) throw new ArgumentException("not a whole mipmap chain", nameof(chain));
         int src = 0, sw = width, sh = height;
-        int dst = pixels.Length;
+        int dst = width * height * channels;
         for (int level = 1; level < Levels(width, height); level++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
@@ -41,7 +50,6 @@ public static class MipChain
             sw = dw;
             sh = dh;
         }
-        return chain;
     }
 
     // Even sizes: the 2 × 2 average, rounded a pair at a time as the filter does.

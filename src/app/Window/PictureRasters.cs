@@ -44,6 +44,8 @@ public sealed class PictureRasters : IDisposable
     // one entry per band to rasterise, the costliest pictures first
     private Slot[] _jobs = [];
     private int _nextBuild = -1, _buildsLeft, _nextJob = -1, _doneCount;
+    // bytes of finished rasters nobody has taken yet; the workers wait while it is over the budget
+    private long _waitingBytes;
     private long _rasterTicks, _lastDoneTicks;
     private volatile bool _stopping;
 
@@ -69,6 +71,12 @@ public sealed class PictureRasters : IDisposable
             new Thread(result.Work) { IsBackground = true, Name = "picture raster " + (i + 1) }.Start();
         return result;
     }
+
+    /// <summary>
+    /// Finished rasters waiting to be taken may hold this much at most: past it the workers wait,
+    /// so pictures made faster than they are uploaded do not pile up in memory.
+    /// </summary>
+    public long WaitingBudget { get; set; } = 24L << 20;
 
     public int Count => _slots.Length;
     public bool Has(string name) => _byName.ContainsKey(name);
@@ -109,6 +117,7 @@ public sealed class PictureRasters : IDisposable
             var raster = slot.Raster;
             slot.Raster = null;
             slot.State = State.Taken;
+            Handed(raster);
             return raster;
         }
     }
@@ -124,11 +133,20 @@ public sealed class PictureRasters : IDisposable
                 raster = slot.Raster!;
                 slot.Raster = null;
                 slot.State = State.Taken;
+                Handed(raster);
                 return true;
             }
         }
         raster = null!;
         return false;
+    }
+
+    // under the gate
+    private void Handed(Raster? raster)
+    {
+        if (raster == null) return;
+        _waitingBytes -= raster.Chain.Length;
+        Monitor.PulseAll(_gate);
     }
 
     /// <summary>
@@ -140,7 +158,11 @@ public sealed class PictureRasters : IDisposable
         var picture = library.Build(name);
         var raster = new PictureRasterizer();
         var pixels = new byte[picture.PixelWidth * picture.PixelHeight * 4];
-        for (int b = 0; b < bands; b++) CopyBand(raster.Render(Band(picture, b, bands)), b, bands, pixels);
+        for (int b = 0; b < bands; b++)
+        {
+            var (from, to) = Rows(picture.PixelHeight, b, bands);
+            raster.RenderRows(picture, from, to, pixels);
+        }
         return new PictureImage(name, picture.PixelWidth, picture.PixelHeight, pixels);
     }
 
@@ -181,7 +203,17 @@ public sealed class PictureRasters : IDisposable
         }
         _ordered.Wait();
         while (!_stopping && (i = Interlocked.Increment(ref _nextJob)) < _jobs.Length)
+        {
+            WaitForRoom();
             if (Claim(_jobs[i]) is int band) RasteriseBand(_jobs[i], band, raster);
+        }
+        raster.Release();
+    }
+
+    private void WaitForRoom()
+    {
+        lock (_gate)
+            while (!_stopping && _waitingBytes > WaitingBudget) Monitor.Wait(_gate, 100);
     }
 
     // The order of work, and the bands of the pictures that cost more than a fair share.
@@ -221,22 +253,16 @@ public sealed class PictureRasters : IDisposable
                 vector = _library.Build(slot.Name);
                 lock (_gate) slot.Vector ??= vector;
             }
-            if (bands == 1)
+            // the picture is painted straight into the first level of its mipmap chain
+            byte[] chain;
+            lock (_gate)
             {
-                var image = rasterizer.Render(vector);
-                lock (_gate) (slot.Pixels, slot.Width, slot.Height) = (image.Rgba, image.Width, image.Height);
+                (slot.Width, slot.Height) = (vector.PixelWidth, vector.PixelHeight);
+                slot.Pixels ??= new byte[MipChain.Size(vector.PixelWidth, vector.PixelHeight)];
+                chain = slot.Pixels;
             }
-            else
-            {
-                var image = rasterizer.Render(Band(vector, band, bands));
-                byte[] pixels;
-                lock (_gate)
-                {
-                    slot.Pixels ??= new byte[image.Width * image.Height * 4];
-                    (pixels, slot.Width, slot.Height) = (slot.Pixels, image.Width, image.Height);
-                }
-                CopyBand(image, band, bands, pixels); // bands own disjoint rows
-            }
+            var (from, to) = Rows(vector.PixelHeight, band, bands);
+            rasterizer.RenderRows(vector, from, to, chain); // bands own disjoint rows
         }
         catch (Exception e)
         {
@@ -256,7 +282,11 @@ public sealed class PictureRasters : IDisposable
         if (whole != null)
         {
             sw.Restart();
-            try { raster = new Raster(slot.Name, slot.Width, slot.Height, MipChain.Build(whole, slot.Width, slot.Height)); }
+            try
+            {
+                MipChain.BuildLevels(whole, slot.Width, slot.Height);
+                raster = new Raster(slot.Name, slot.Width, slot.Height, whole);
+            }
             catch (Exception e) { lock (_gate) slot.Error ??= e.Message; }
             Interlocked.Add(ref _rasterTicks, sw.Elapsed.Ticks);
         }
@@ -266,6 +296,7 @@ public sealed class PictureRasters : IDisposable
             slot.Pixels = null;
             slot.Raster = raster;
             slot.State = raster != null ? State.Done : State.Failed;
+            if (raster != null) _waitingBytes += raster.Chain.Length;
             _doneCount++;
             _lastDoneTicks = _sinceStart.Elapsed.Ticks;
             Monitor.PulseAll(_gate);
@@ -274,25 +305,6 @@ public sealed class PictureRasters : IDisposable
     }
 
     private static (int From, int To) Rows(int height, int band, int bands) => (height * band / bands, height * (band + 1) / bands);
-
-    // The picture with every layer clipped to one band of whole pixel rows. A clip covers its
-    // rows fully, so their pixels come out exactly as in the whole picture; the rasteriser skips
-    // the rest.
-    private static VectorPicture Band(VectorPicture picture, int band, int bands)
-    {
-        var (from, to) = Rows(picture.PixelHeight, band, bands);
-        float res = picture.Resolution;
-        var rows = Shape.Rect(-1, from / res, picture.Width + 2, (to - from) / res);
-        var layers = picture.Layers.Select(l => new PictureLayer(l.Shape, l.Paint, [.. l.Clips, rows], l.Opacity)).ToArray();
-        return new VectorPicture(picture.Name, picture.Width, picture.Height, res, layers, picture.SliceBorder);
-    }
-
-    private static void CopyBand(PictureImage image, int band, int bands, byte[] into)
-    {
-        var (from, to) = Rows(image.Height, band, bands);
-        int stride = image.Width * 4;
-        Buffer.BlockCopy(image.Rgba, from * stride, into, from * stride, (to - from) * stride);
-    }
 
     // About what the rasteriser spends on a picture: every layer's box is covered pixel by pixel,
     // and every pixel row of it walks the layer's edges.

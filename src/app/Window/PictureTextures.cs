@@ -5,7 +5,8 @@ namespace Rollstar.App;
 
 /// <summary>
 /// The picture library as GPU textures, uploaded premultiplied, with mipmaps and trilinear
-/// filtering so pictures stay smooth at every size. Rasterising them all takes longer than the
+/// filtering so pictures stay smooth at every size. A picture's raster is let go of as soon as
+/// its texture is made. Rasterising them all takes longer than the
 /// whole rest of the start, so it runs in the background (<see cref="PictureRasters"/>); a picture
 /// becomes a texture when it is first drawn, and the window uploads a few finished ones after each
 /// frame so later screens find theirs ready. Textures are made on the main thread only.
@@ -30,8 +31,12 @@ public sealed class PictureTextures : IDisposable
         public float Resolution { get; }
     }
 
+    /// <summary>Uploaded bytes after which the rasters' memory, garbage by then, is given back.</summary>
+    private const long CollectEvery = 24L << 20;
+
     private readonly PictureLibrary _library;
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private long _uploadedSinceCollect;
 
     private PictureTextures(PictureLibrary library, PictureRasters rasters)
     {
@@ -98,6 +103,17 @@ public sealed class PictureTextures : IDisposable
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var entry = new Entry(tex, _library.Info(raster.Name));
         _entries[raster.Name] = entry;
+        // The raster is the texture's now; its buffer is garbage. Nothing else allocates much while
+        // the pictures are made, so the collector would keep all of them: collect now and then, and
+        // once more, giving the memory back, when the last picture is a texture.
+        _uploadedSinceCollect += raster.Chain.Length;
+        bool last = _entries.Count == Count;
+        if (_uploadedSinceCollect >= CollectEvery || last)
+        {
+            _uploadedSinceCollect = 0;
+            if (last) System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, last ? GCCollectionMode.Aggressive : GCCollectionMode.Forced, blocking: true, compacting: last);
+        }
         UploadTime += sw.Elapsed;
         return entry;
     }

@@ -10,7 +10,7 @@ using RlRectangle = Raylib_cs.Rectangle;
 namespace Rollstar.App;
 
 /// <summary>
-/// Draws through Raylib into the current render target. Everything is premultiplied by alpha
+/// Draws through Raylib into the current render target, at its own size. Everything is premultiplied by alpha
 /// (textures and colours), drawn with the premultiplied blend mode. Shapes are triangles with a
 /// colour per corner; pictures are the library's textures, frames (sliced pictures) keep their
 /// corners when stretched. Works without allocating once its caches are warm.
@@ -24,7 +24,9 @@ public sealed class RaylibDrawContext : IFrameTarget
     private readonly ConditionalWeakTable<object, PolygonCache> _polygons = new();
     private Vector2[] _pts = new Vector2[256];
     private Vector2[] _inner = new Vector2[256];
+    private Vector2[] _rim = new Vector2[64];
     private int _tw = 1280, _th = 720;
+    private int _ox, _oy; // where the drawing sits in the frame buffer (the letterbox's corner)
     private float _k = 1; // target pixels per virtual pixel
     private float _s = 1, _ax, _ay = 720;
     // open clips as target-pixel rectangles (x, y from the top, width, height); the top one is in force
@@ -48,18 +50,26 @@ public sealed class RaylibDrawContext : IFrameTarget
     /// <summary>Pictures asked for that the library does not have (drawn as pink boxes).</summary>
     public IReadOnlyCollection<string> MissingPictures => _missing;
 
-    /// <summary>Size in pixels of the render target about to be drawn.</summary>
-    public void SetTarget(int width, int height)
+    /// <summary>
+    /// Size in pixels of the picture about to be drawn, and where its top-left corner sits in the
+    /// frame buffer (the caller moves the drawing there; clips and clears are cut to it here).
+    /// </summary>
+    public void SetTarget(int width, int height, int originX = 0, int originY = 0)
     {
         _tw = width;
         _th = height;
+        _ox = originX;
+        _oy = originY;
         _k = width / CameraView.ScreenWidth;
     }
 
     public void BeginWorld(in CameraView view, Color clear)
     {
         EndAllClips();
+        // only the picture's own rectangle: the bars of a letterboxed window stay black
+        Raylib.BeginScissorMode(_ox, _oy, _tw, _th);
         Raylib.ClearBackground(Premul(clear with { A = 1 }));
+        Raylib.EndScissorMode();
         _s = _th / view.Height;
         _ax = _tw / 2f - view.Center.X * _s;
         _ay = _th / 2f + view.Center.Y * _s;
@@ -117,7 +127,7 @@ public sealed class RaylibDrawContext : IFrameTarget
     }
 
     // Raylib's scissor takes y from the top of the target being drawn, as our pixels do.
-    private static void Scissor((int X, int Y, int W, int H) c) => Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+    private void Scissor((int X, int Y, int W, int H) c) => Raylib.BeginScissorMode(c.X + _ox, c.Y + _oy, c.W, c.H);
 
     // ---------- pictures ----------
 
@@ -210,6 +220,8 @@ public sealed class RaylibDrawContext : IFrameTarget
         float r = Math.Clamp(cornerRadius * _s, 0, MathF.Min(w, h) / 2);
         float o = Math.Clamp(outline * _s, 0, MathF.Min(w, h) / 2);
         int n = RoundRect(tl.X, tl.Y, w, h, r, ref _pts);
+        // the feathered rim: the same outline a pixel further out, point for point
+        RoundRect(tl.X - 1, tl.Y - 1, w + 2, h + 2, r + 1, ref _rim);
         BeginTriangles();
         if (o > 0 && outlineColor.A > 0)
         {
@@ -222,22 +234,34 @@ public sealed class RaylibDrawContext : IFrameTarget
                 int j = (i + 1) % n;
                 Quad(_pts[i], _pts[j], _inner[j], _inner[i], oc, oc, oc, oc);
             }
+            Rim(_pts, _rim, n, oc);
         }
-        else if (color.A > 0) Fan(_pts, n, Premul(color));
+        else if (color.A > 0)
+        {
+            Fan(_pts, n, Premul(color));
+            Rim(_pts, _rim, n, Premul(color));
+        }
         EndTriangles();
     }
 
     // ---------- polygons and terrain ----------
 
     public void Polygon(IReadOnlyList<Vector2> points, Color fill, Color edge = default, float edgeWidth = 0) =>
-        DrawPolygon(points, fill, edge, edgeWidth, TerrainEdgeStyle.Flat);
+        DrawPolygon(points, points, fill, edge, edgeWidth, TerrainEdgeStyle.Flat);
 
     public void Terrain(IReadOnlyList<Vector2> points, TerrainSurface surface) =>
-        DrawPolygon(points, surface.Fill, surface.Edge, surface.EdgeWidth, surface.Style);
+        DrawPolygon(points, points, surface.Fill, surface.Edge, surface.EdgeWidth, surface.Style);
 
-    private PolygonCache CacheFor(IReadOnlyList<Vector2> points)
+    /// <summary>A polygon whose points were copied from a drawable's list (<paramref name="key"/>), cached under that list.</summary>
+    internal void Polygon(object key, IReadOnlyList<Vector2> points, Color fill, Color edge, float edgeWidth) =>
+        DrawPolygon(key, points, fill, edge, edgeWidth, TerrainEdgeStyle.Flat);
+
+    internal void Terrain(object key, IReadOnlyList<Vector2> points, TerrainSurface surface) =>
+        DrawPolygon(key, points, surface.Fill, surface.Edge, surface.EdgeWidth, surface.Style);
+
+    private PolygonCache CacheFor(object key, IReadOnlyList<Vector2> points)
     {
-        var cache = _polygons.GetValue(points, static _ => new PolygonCache());
+        var cache = _polygons.GetValue(key, static _ => new PolygonCache());
         float hash = 0;
         for (int i = 0; i < points.Count; i++) hash = hash * 1.0001f + points[i].X * 0.37f + points[i].Y * 1.91f;
         if (cache.Count != points.Count || cache.Hash != hash)
@@ -252,11 +276,11 @@ public sealed class RaylibDrawContext : IFrameTarget
         return cache;
     }
 
-    private void DrawPolygon(IReadOnlyList<Vector2> points, Color fill, Color edge, float edgeWidth, TerrainEdgeStyle style)
+    private void DrawPolygon(object key, IReadOnlyList<Vector2> points, Color fill, Color edge, float edgeWidth, TerrainEdgeStyle style)
     {
         int n = points.Count;
         if (n < 3) return;
-        var cache = CacheFor(points);
+        var cache = CacheFor(key, points);
         if (_pts.Length < n) { _pts = new Vector2[n * 2]; _inner = new Vector2[n * 2]; }
         float minY = float.MaxValue, maxY = float.MinValue;
         float minX = float.MaxValue, maxX = float.MinValue;

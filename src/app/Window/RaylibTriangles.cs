@@ -8,9 +8,20 @@ namespace Rollstar.App;
 /// <summary>
 /// Triangles straight into Raylib's batch, in target pixels, with premultiplied colours: the
 /// pieces <see cref="RaylibDrawContext"/> builds its shapes, outlines and terrain bands from.
+/// Outer edges fade out over one pixel (a feathered rim of triangles), so shapes are smooth
+/// without drawing the frame larger or multisampling it.
 /// </summary>
 internal static class RaylibTriangles
 {
+    private static readonly RlColor Clear = new(0, 0, 0, 0);
+
+    /// <summary>A colour with its coverage scaled (premultiplied, so every channel scales).</summary>
+    internal static RlColor Faded(RlColor c, float coverage)
+    {
+        coverage = Math.Clamp(coverage, 0, 1);
+        return new RlColor((byte)(c.R * coverage + 0.5f), (byte)(c.G * coverage + 0.5f), (byte)(c.B * coverage + 0.5f), (byte)(c.A * coverage + 0.5f));
+    }
+
     internal static RlColor Premul(Color c)
     {
         float a = Math.Clamp(c.A, 0, 1);
@@ -58,26 +69,54 @@ internal static class RaylibTriangles
 
     internal static int Segments(float radiusPx, int min, int max) => Math.Clamp((int)(radiusPx * 0.6f), min, max);
 
+    /// <summary>A disc: solid to half a pixel inside its radius, fading to nothing half a pixel outside.</summary>
     internal static void FanCircle(Vector2 c, float r, RlColor col)
     {
         int n = Segments(r, 12, 96);
-        var prev = c + new Vector2(r, 0);
+        float inner = MathF.Max(0, r - 0.5f), outer = r + 0.5f;
+        // a disc smaller than a pixel shows as a faint dot
+        var rim = r < 0.5f ? Faded(col, r * 2) : col;
+        var prevIn = c + new Vector2(inner, 0);
+        var prevOut = c + new Vector2(outer, 0);
         for (int i = 1; i <= n; i++)
         {
             float a = i * MathF.Tau / n;
-            var p = c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-            Tri(c, prev, p, col);
-            prev = p;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var pIn = c + dir * inner;
+            var pOut = c + dir * outer;
+            if (inner > 0) Tri(c, prevIn, pIn, col);
+            Quad(prevIn, pIn, pOut, prevOut, rim, rim, Clear, Clear);
+            prevIn = pIn;
+            prevOut = pOut;
         }
     }
 
+    /// <summary>A straight band from a to b, its long sides feathered (the ends meet joints or are square).</summary>
     internal static void Segment(Vector2 a, Vector2 b, float width, RlColor col)
     {
         var d = b - a;
         float len = d.Length();
         if (len < 1e-4f) return;
-        var n = new Vector2(-d.Y, d.X) / len * (width / 2);
-        Quad(a + n, b + n, b - n, a - n, col, col, col, col);
+        var unit = new Vector2(-d.Y, d.X) / len;
+        float half = width / 2;
+        float inner = MathF.Max(0, half - 0.5f), outer = half + 0.5f;
+        // a line thinner than a pixel: its coverage in its middle
+        var mid = width < 1 ? Faded(col, width) : col;
+        var ni = unit * inner;
+        var no = unit * outer;
+        if (inner > 0) Quad(a + ni, b + ni, b - ni, a - ni, col, col, col, col);
+        Quad(a + ni, b + ni, b + no, a + no, mid, mid, Clear, Clear);
+        Quad(a - ni, b - ni, b - no, a - no, mid, mid, Clear, Clear);
+    }
+
+    /// <summary>The fading rim outside a closed outline: each point joined to its twin one pixel further out.</summary>
+    internal static void Rim(Vector2[] inner, Vector2[] outer, int n, RlColor col)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Quad(inner[i], inner[j], outer[j], outer[i], col, col, Clear, Clear);
+        }
     }
 
     internal static void Fan(Vector2[] pts, int n, RlColor col)

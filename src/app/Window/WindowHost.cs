@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Rollstar.Game;
@@ -7,20 +8,31 @@ namespace Rollstar.App;
 
 /// <summary>
 /// Runs the frame loop in a desktop window: input from the devices (or a replay), Runtime.RunFrame
-/// with the real frame time, then the scene drawn into an off-screen target at twice the
-/// letterboxed size and scaled down into the window (smooth edges on every shape). F11 toggles
-/// full screen; closing the window, or the game quitting, ends the loop and flushes the store.
+/// with the real frame time, then the scene drawn letterboxed straight into the window, at the
+/// window's own size: pictures are smooth already and shapes feather their own edges. A frame that
+/// would look exactly like the one on screen (a menu at rest) is not drawn again. Screenshots are
+/// drawn into an off-screen picture of their own. F11 toggles full screen; closing the window, or
+/// the game quitting, ends the loop and flushes the store.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    /// <summary>Render-target pixels per window pixel: 2 × 2 samples make every edge smooth.</summary>
-    public const int Supersample = 2;
+    /// <summary>Render-target pixels per window pixel.</summary>
+    public const int Supersample = 1;
+
+    /// <summary>A frame like the last one is drawn anyway this often, in case the window lost what it showed.</summary>
+    private static readonly TimeSpan RedrawAtLeast = TimeSpan.FromSeconds(0.5);
     private const int MaxTargetWidth = 4096;
 
     /// <summary>How long the uploads of finished pictures may take after a frame.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
     private readonly SceneDrawer _drawer = new();
+    private readonly FrameRecorder _recorder;
+    private readonly Stopwatch _sinceShown = new();
+    private readonly Stopwatch _frameClock = new();
+    private int _shownFingerprint;
+    private Letterbox _shownBox;
+    private bool _shownValid;
     private readonly FramePacer _pacer = new();
     private readonly Func<Vector2, Vector2> _windowToVirtual;
     private RenderTexture2D _target;
@@ -78,6 +90,7 @@ public sealed class WindowHost : IDisposable
         Pictures = pictures ?? PictureTextures.Start(GamePictures.Create());
         Pictures.Log = line => runtime.Log.Line(line);
         Draw = new RaylibDrawContext(Pictures, Font, line => runtime.Log.Line(line));
+        _recorder = new FrameRecorder(Draw.MeasureText);
         runtime.SetService<IDrawContext>(Draw);
         Startup = startup;
         runtime.Log.Line($"window: {Pictures.Count} pictures, font {Font.Source}");
@@ -88,6 +101,13 @@ public sealed class WindowHost : IDisposable
     public TextFont Font { get; }
     public RaylibDrawContext Draw { get; }
     public SceneDrawer Drawer => _drawer;
+
+    /// <summary>Frames drawn and shown, and frames skipped because they would have looked the same.</summary>
+    public long FramesShown { get; private set; }
+    public long FramesSkipped { get; private set; }
+
+    /// <summary>Each drawn frame's time and allocations, from one to the next (--stats).</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>Messages for the player over the game: what the progress store has to say, and the start-up's own.</summary>
     public NoticeBoard Notices { get; } = new();
@@ -120,11 +140,13 @@ public sealed class WindowHost : IDisposable
     {
         while (!ShouldStop)
         {
+            Stats?.BeginFrame();
             ToggleFullScreen();
             // another window took the focus: the level waits in its pause menu
             if (SampleDevices) _focus.Update(Runtime, Raylib.IsWindowFocused());
-            Frame(Raylib.GetFrameTime());
+            Frame(TakeFrameTime());
             Present();
+            Stats?.EndFrame();
         }
         Runtime.Store.Flush();
     }
@@ -140,8 +162,10 @@ public sealed class WindowHost : IDisposable
         double owed = 0;
         while (!ShouldStop && !player.Finished)
         {
+            Stats?.EndFrame();
+            Stats?.BeginFrame();
             ToggleFullScreen();
-            owed = Math.Min(owed + Math.Clamp(Raylib.GetFrameTime(), 0, Clock.MaxFrameTime), Clock.MaxFrameTime);
+            owed = Math.Min(owed + Math.Clamp(TakeFrameTime(), 0, Clock.MaxFrameTime), Clock.MaxFrameTime);
             for (int n = 0; n < FramePacer.MaxPerDraw && !ShouldStop && player.TryPeek(out var next) && next.FrameTime <= owed + 1e-4; n++)
             {
                 player.TryNext(out var f);
@@ -212,18 +236,72 @@ public sealed class WindowHost : IDisposable
         foreach (var notice in Runtime.Store.TakeNotices()) Notices.Post(notice, Runtime.Clock.RealTime);
     }
 
-    /// <summary>Draws the scene into the off-screen target and shows it letterboxed in the window.</summary>
+    // Raylib's own frame time is taken when a frame is shown; a skipped frame shows nothing.
+    private float TakeFrameTime()
+    {
+        if (!_frameClock.IsRunning) { _frameClock.Start(); return Raylib.GetFrameTime(); }
+        float dt = (float)_frameClock.Elapsed.TotalSeconds;
+        _frameClock.Restart();
+        return dt;
+    }
+
+    /// <summary>
+    /// Draws the scene letterboxed into the window. The window keeps showing the frame before when
+    /// the new one would look exactly the same, or when the scene was loaded in the last game frame
+    /// and its objects have not started yet (the player never sees a scene as its data left it);
+    /// then only the display's next frame is waited for.
+    /// </summary>
     public void Present()
     {
         var box = Screen;
-        bool shown = RenderIfStarted((int)MathF.Round(box.Width * Supersample), (int)MathF.Round(box.Height * Supersample));
+        bool starting = Runtime.Scenes.AwaitingFirstFrame;
+        if (!starting) Record();
+        if (_shownValid && (starting || _recorder.Fingerprint == _shownFingerprint && box == _shownBox && _sinceShown.Elapsed < RedrawAtLeast))
+        {
+            FramesSkipped++;
+            WaitForDisplay();
+            Raylib.PollInputEvents();
+            UploadPictures();
+            return;
+        }
+        // straight into the window: no picture of the frame is made and copied over
+        int x = (int)MathF.Round(box.X), y = (int)MathF.Round(box.Y);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        if (shown)
-            Raylib.DrawTexturePro(_target.Texture, new Raylib_cs.Rectangle(0, 0, _targetW, -_targetH),
-                new Raylib_cs.Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        if (!starting)
+        {
+            Draw.SetTarget(Math.Max(16, (int)MathF.Round(box.Width)), Math.Max(9, (int)MathF.Round(box.Height)), x, y);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(x, y, 0);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _recorder.Replay(Draw);
+            Draw.EndAllClips();
+            Raylib.EndBlendMode();
+            Rlgl.PopMatrix();
+        }
         Raylib.EndDrawing();
-        if (shown) FirstFrameDrawn();
+        FramesShown++;
+        if (!starting)
+        {
+            _shownFingerprint = _recorder.Fingerprint;
+            _shownBox = box;
+            _shownValid = true;
+            _sinceShown.Restart();
+            FirstFrameDrawn();
+        }
+        UploadPictures();
+    }
+
+    // What Raylib's end of a drawn frame would wait, at 60 frames a second.
+    private void WaitForDisplay()
+    {
+        const double frame = 1.0 / 60;
+        double left = frame - _frameClock.Elapsed.TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    private void UploadPictures()
+    {
         if (_allUploaded) return;
         Pictures.UploadFinished(UploadBudget);
         if (Pictures.Uploaded < Pictures.Count) return;
@@ -254,6 +332,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draws the current scene into the off-screen target of about the given size.</summary>
     public void RenderScene(int width, int height)
     {
+        Record();
         if (width > MaxTargetWidth)
         {
             height = height * MaxTargetWidth / width;
@@ -263,18 +342,25 @@ public sealed class WindowHost : IDisposable
         Draw.SetTarget(_targetW, _targetH);
         Raylib.BeginTextureMode(_target);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _drawer.Draw(Runtime, Draw);
+        _recorder.Replay(Draw);
         Draw.EndAllClips();
-        DrawLoadError();
-        TakeNotices();
-        if (Notices.Showing(Runtime.Clock.RealTime).Count > 0)
-        {
-            Draw.BeginScreen();
-            Notices.Draw(Draw, Runtime.Clock.RealTime);
-        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _rendered = true;
+    }
+
+    // The frame's drawing taken down (and its fingerprint made), not yet drawn.
+    private void Record()
+    {
+        _recorder.Begin();
+        _drawer.Draw(Runtime, _recorder);
+        DrawLoadError(_recorder);
+        TakeNotices();
+        if (Notices.Showing(Runtime.Clock.RealTime).Count > 0)
+        {
+            _recorder.BeginScreen();
+            Notices.Draw(_recorder, Runtime.Clock.RealTime);
+        }
     }
 
     /// <summary>Renders one frame at exactly 1280 × 720 and writes it as a PNG.</summary>
@@ -318,22 +404,22 @@ public sealed class WindowHost : IDisposable
     }
 
     // A scene that failed to load leaves an empty world; say why on screen instead of crashing.
-    private void DrawLoadError()
+    private void DrawLoadError(IFrameTarget draw)
     {
         var scenes = Runtime.Scenes;
         if (scenes.Current != null || scenes.LastError == null) return;
-        Draw.BeginScreen();
-        Draw.Rectangle(new Vector2(140, 200), new Vector2(1000, 320), new Color(0.1f, 0.1f, 0.18f, 0.92f), 36, 5, new Color(0.95f, 0.4f, 0.35f));
-        Draw.Text("The scene could not be loaded", new Vector2(640, 460), 40, Color.White, TextAlign.Center, new Color(0.1f, 0.05f, 0.1f), 3);
+        draw.BeginScreen();
+        draw.Rectangle(new Vector2(140, 200), new Vector2(1000, 320), new Color(0.1f, 0.1f, 0.18f, 0.92f), 36, 5, new Color(0.95f, 0.4f, 0.35f));
+        draw.Text("The scene could not be loaded", new Vector2(640, 460), 40, Color.White, TextAlign.Center, new Color(0.1f, 0.05f, 0.1f), 3);
         float y = 390;
         foreach (var line in Wrap(scenes.LastError, 60))
         {
-            Draw.Text(line, new Vector2(640, y), 24, new Color(1, 0.9f, 0.85f), TextAlign.Center);
+            draw.Text(line, new Vector2(640, y), 24, new Color(1, 0.9f, 0.85f), TextAlign.Center);
             y -= 34;
             if (y < 270) break;
         }
         if (scenes.Fallback.SecondsLeft is { } left)
-            Draw.Text($"Back to \"{scenes.Fallback.Target()}\" in {Math.Ceiling(left):0} s, or press Enter or click",
+            draw.Text($"Back to \"{scenes.Fallback.Target()}\" in {Math.Ceiling(left):0} s, or press Enter or click",
                 new Vector2(640, 235), 22, new Color(0.8f, 0.85f, 1f), TextAlign.Center);
     }
 

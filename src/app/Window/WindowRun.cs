@@ -77,7 +77,11 @@ public static class WindowRun
         }
         startup.Step("waiting for the runtime");
         var scene = replay?.Scene ?? AppRuntime.StartScene(runtime, options) ?? DemoScene.Name;
-        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font) { StopAfter = options.Frames };
+        var host = new WindowHost(runtime, hidden: options.Screenshot != null, startup, pictures, font)
+        {
+            StopAfter = options.Frames,
+            Stats = options.Stats ? new FrameStats() : null,
+        };
         if (unsaved != null) host.Notices.Post($"{char.ToUpperInvariant(unsaved[0])}{unsaved[1..]}. This game is not saved.", 0);
         using (host)
         {
@@ -98,6 +102,8 @@ public static class WindowRun
             {
                 store.Flush();
                 AppRuntime.Finish(runtime);
+                if (host.Stats != null)
+                    Console.WriteLine(host.Stats.Report("window") + $"\nstats: {host.FramesShown} frames drawn, {host.FramesSkipped} not drawn again (they looked the same)");
             }
 
             void Stop(PosixSignalContext context)
@@ -145,6 +151,8 @@ public static class WindowRun
         // A scene that fails to load is shown as a message in the window, then the level select.
         runtime.Scenes.LoadNow(scene);
         host.Startup?.Step("scene");
+        // the first level gets ready while the menus show
+        if (runtime.Service<LevelLoader>() is { } loader && !loader.HasMap(scene)) LevelWarmup.Start(runtime);
         host.Run();
         if (recorder != null)
         {

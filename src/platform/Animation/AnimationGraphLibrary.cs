@@ -18,6 +18,9 @@ public sealed class AnimationGraphLibrary
 
     public string Folder => _folder();
 
+    /// <summary>Graph files read so far (the bench checks that play reads none after a load).</summary>
+    public int FileReads { get; private set; }
+
     /// <summary>The runtime's library, made on first use over the assets folder.</summary>
     public static AnimationGraphLibrary For(Runtime runtime)
     {
@@ -42,6 +45,7 @@ public sealed class AnimationGraphLibrary
         try { path = PathOf(name); }
         catch (DirectoryNotFoundException e) { throw new AnimationGraphException($"animation graph \"{name}\": {e.Message}", e); }
         if (!File.Exists(path)) throw new AnimationGraphException($"animation graph \"{name}\": {path} does not exist");
+        FileReads++;
         g = AnimationGraph.Load(path, name);
         _graphs[name] = g;
         return g;

@@ -14,6 +14,8 @@ namespace Rollstar.Platform.Animation;
 /// </summary>
 public sealed class AnimationStateMachine : Component, ISpriteMotion
 {
+    internal bool InSystem, Listed; // see AnimationSystem
+
     private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private HashSet<string> _triggers = new(StringComparer.Ordinal);
@@ -241,6 +243,7 @@ public sealed class AnimationStateMachine : Component, ISpriteMotion
 
     protected internal override void OnCloned()
     {
+        InSystem = Listed = false;
         // A copy gets the template's parameter values in lists of its own.
         _ints = new Dictionary<string, int>(_ints, StringComparer.Ordinal);
         _floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);

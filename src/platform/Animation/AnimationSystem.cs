@@ -24,19 +24,56 @@ public sealed class AnimationSystem : IFrameSystem
         return s;
     }
 
-    public int MachineCount => _machines.Count;
-    public int EmitterCount => _emitters.Count;
+    public int MachineCount => _machines.Count - (_left ? _machines.Count(static m => !m.InSystem) : 0);
+    public int EmitterCount => _emitters.Count - (_left ? _emitters.Count(static e => !e.InSystem) : 0);
 
-    internal void Add(AnimationStateMachine m) { if (!_machines.Contains(m)) _machines.Add(m); }
-    internal void Remove(AnimationStateMachine m) => _machines.Remove(m);
-    internal void Add(ParticleEmitter e) { if (!_emitters.Contains(e)) _emitters.Add(e); }
-    internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
+    // A member knows whether it is listed, so joining is no search; leaving marks it, and the
+    // lists drop what left before the next advance (a scene of thousands unloads in one pass).
+    internal void Add(AnimationStateMachine m)
+    {
+        m.InSystem = true;
+        if (!m.Listed) { m.Listed = true; _machines.Add(m); }
+    }
+
+    internal void Remove(AnimationStateMachine m)
+    {
+        if (!m.InSystem) return;
+        m.InSystem = false;
+        _left = true;
+    }
+
+    internal void Add(ParticleEmitter e)
+    {
+        e.InSystem = true;
+        if (!e.Listed) { e.Listed = true; _emitters.Add(e); }
+    }
+
+    internal void Remove(ParticleEmitter e)
+    {
+        if (!e.InSystem) return;
+        e.InSystem = false;
+        _left = true;
+    }
+
+    private bool _left;
 
     public void Frame(Runtime runtime)
     {
+        if (_left)
+        {
+            _left = false;
+            _machines.RemoveAll(static m => !m.InSystem && Unlist(ref m.Listed));
+            _emitters.RemoveAll(static e => !e.InSystem && Unlist(ref e.Listed));
+        }
         float dt = runtime.Clock.FrameTime;
         if (dt <= 0) return;
         for (int i = 0; i < _machines.Count; i++) _machines[i].Advance(dt);
         for (int i = 0; i < _emitters.Count; i++) _emitters[i].Advance(dt);
+    }
+
+    private static bool Unlist(ref bool listed)
+    {
+        listed = false;
+        return true;
     }
 }

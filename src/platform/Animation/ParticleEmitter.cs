@@ -14,6 +14,8 @@ namespace Rollstar.Platform.Animation;
 /// </summary>
 public sealed class ParticleEmitter : Component, IWorldDrawable
 {
+    internal bool InSystem, Listed; // see AnimationSystem
+
     private ParticlePool? _pool;
     private float _debt;
     private Random? _random;
@@ -179,6 +181,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
 
     protected internal override void OnCloned()
     {
+        InSystem = Listed = false;
         _pool = null;
         _debt = 0;
         _random = null;

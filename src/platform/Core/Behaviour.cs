@@ -23,6 +23,8 @@ public abstract class Behaviour : Component
     internal bool WakeCalled;
     internal int RoutineCount;
     internal readonly BehaviourHooks Hooks;
+    // which of the schedule's lists hold this behaviour (so joining one is no search)
+    internal bool InStepList, InFrameList, InPendingStarts;
 
     protected Behaviour() => Hooks = BehaviourHooks.For(GetType());
 
@@ -72,6 +74,7 @@ public abstract class Behaviour : Component
         Started = false;
         WakeCalled = false;
         RoutineCount = 0;
+        InStepList = InFrameList = InPendingStarts = false;
     }
 }
 
@@ -79,7 +82,7 @@ public abstract class Behaviour : Component
 internal sealed class BehaviourHooks
 {
     private static readonly Dictionary<Type, BehaviourHooks> Cache = new();
-    public bool Step, Frame, Contacts;
+    public bool Step, Frame, Contacts, Stays;
 
     public static BehaviourHooks For(Type t)
     {
@@ -93,6 +96,7 @@ internal sealed class BehaviourHooks
                 Contacts = Overrides(t, nameof(Behaviour.TriggerEnter)) || Overrides(t, nameof(Behaviour.TriggerStay))
                     || Overrides(t, nameof(Behaviour.TriggerLeave)) || Overrides(t, nameof(Behaviour.CollisionEnter))
                     || Overrides(t, nameof(Behaviour.CollisionStay)) || Overrides(t, nameof(Behaviour.CollisionLeave)),
+                Stays = Overrides(t, nameof(Behaviour.TriggerStay)) || Overrides(t, nameof(Behaviour.CollisionStay)),
             };
             Cache[t] = h;
             return h;

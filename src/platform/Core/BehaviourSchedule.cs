@@ -21,6 +21,9 @@ internal sealed class BehaviourSchedule
         _log = log;
     }
 
+    /// <summary>Some behaviour that hears contact stays has been live: until then stays need not be sent at all.</summary>
+    public bool StaysHeard { get; private set; }
+
     /// <summary>A behaviour stopped being live: the lists drop it at the next compaction.</summary>
     public bool CompactNeeded { get; private set; }
 
@@ -44,7 +47,7 @@ internal sealed class BehaviourSchedule
         {
             _routines.Stop(b);
             CompactNeeded = true;
-            _pendingStarts.Remove(b);
+            // a pending start of a removed behaviour is skipped when the starts run
         }
         c.OnDetach();
     }
@@ -84,9 +87,10 @@ internal sealed class BehaviourSchedule
             b.Wake();
             if (!b.IsLive) return;
         }
-        if (!b.Started && !_pendingStarts.Contains(b)) _pendingStarts.Add(b);
-        if (b.Hooks.Step && !_stepBehaviours.Contains(b)) _stepBehaviours.Add(b);
-        if (b.Hooks.Frame && !_frameBehaviours.Contains(b)) _frameBehaviours.Add(b);
+        if (!b.Started && !b.InPendingStarts) { b.InPendingStarts = true; _pendingStarts.Add(b); }
+        if (b.Hooks.Stays) StaysHeard = true;
+        if (b.Hooks.Step && !b.InStepList) { b.InStepList = true; _stepBehaviours.Add(b); }
+        if (b.Hooks.Frame && !b.InFrameList) { b.InFrameList = true; _frameBehaviours.Add(b); }
         b.OnShown();
     }
 
@@ -104,9 +108,10 @@ internal sealed class BehaviourSchedule
         {
             var batch = _pendingStarts.ToArray();
             _pendingStarts.Clear();
+            foreach (var b in batch) b.InPendingStarts = false;
             foreach (var b in batch)
             {
-                if (b.Started || !b.IsLive) continue;
+                if (b.Started || !b.IsLive || !b.IsAttached) continue;
                 b.Started = true;
                 try { b.Begin(); }
                 catch (Exception e) { _log.Line($"{b.GetType().Name}.Begin failed: {e.Message}", b.Object); }
@@ -150,12 +155,18 @@ internal sealed class BehaviourSchedule
     }
 
     /// <summary>Starts of behaviours whose object is gone never come.</summary>
-    public void DropRemovedStarts() => _pendingStarts.RemoveAll(static b => !b.IsAttached || b.Object.IsRemoved);
+    public void DropRemovedStarts() => _pendingStarts.RemoveAll(static b => (!b.IsAttached || b.Object.IsRemoved) && Unlist(ref b.InPendingStarts));
 
     public void Compact()
     {
         CompactNeeded = false;
-        _stepBehaviours.RemoveAll(static b => !b.IsLive);
-        _frameBehaviours.RemoveAll(static b => !b.IsLive);
+        _stepBehaviours.RemoveAll(static b => !b.IsLive && Unlist(ref b.InStepList));
+        _frameBehaviours.RemoveAll(static b => !b.IsLive && Unlist(ref b.InFrameList));
+    }
+
+    private static bool Unlist(ref bool listed)
+    {
+        listed = false;
+        return true;
     }
 }

@@ -26,8 +26,22 @@ public sealed class SceneObject : INamed
     public string Name { get; set; }
     public string Tag { get; set; }
 
+    private int _layer;
+
     /// <summary>Collision layer, 0…31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Interlocked.Increment(ref LayerChanges);
+        }
+    }
+
+    /// <summary>Counts layer changes of every object, so the physics can tell at a glance that none happened.</summary>
+    internal static int LayerChanges;
 
     public Placement Placement { get; }
 

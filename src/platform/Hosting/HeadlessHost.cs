@@ -38,24 +38,31 @@ public sealed class HeadlessHost
     /// <summary>Frames run so far as the host counts them (drawn frames when paced, else game frames).</summary>
     public long HostFrames { get; private set; }
 
+    /// <summary>Frame times and allocations of every host frame from now on (--stats).</summary>
+    public FrameStats? Stats { get; set; }
+
     public bool Load(string scene) => Runtime.Scenes.LoadNow(scene);
 
     public void Frame()
     {
+        Stats?.BeginFrame();
         var f = Script?.Invoke(HostFrames);
         if (f.HasValue) Runtime.Input.Apply(f.Value);
         if (!Paced) GameFrame(FrameTime);
         else
             for (int n = _pacer.Due(FrameTime); n > 0 && !Runtime.QuitRequested; n--) GameFrame(FramePacer.GameFrameTime);
         HostFrames++;
+        Stats?.EndFrame();
     }
 
     /// <summary>One game frame of the given length with the given input (a recorded frame); the script is not asked.</summary>
     public void GameFrame(float frameTime, InputFrame input)
     {
+        Stats?.BeginFrame();
         Runtime.Input.Apply(input);
         GameFrame(frameTime);
         HostFrames++;
+        Stats?.EndFrame();
     }
 
     private void GameFrame(float frameTime)

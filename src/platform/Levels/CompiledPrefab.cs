@@ -29,6 +29,13 @@ internal sealed class CompiledPrefab
 
     /// <summary>Every file this template was made from, with its stamp.</summary>
     public required (string Path, FileStamp Stamp)[] Stamps { get; init; }
+    /// <summary>The animation graphs it may show, its templates' included.</summary>
+    public string[] Graphs { get; init; } = [];
+    /// <summary>The kinds of component it holds, its templates' included.</summary>
+    public Type[] ComponentTypes { get; init; } = [];
 
     public bool Fresh => FileStamp.AllFresh(Stamps);
+
+    /// <summary>The load in which its files were last found unchanged (see PrefabLibrary.NewLoad).</summary>
+    internal int CheckedIn = -1;
 }

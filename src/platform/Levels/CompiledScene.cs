@@ -13,6 +13,10 @@ internal sealed class CompiledScene
     public required SceneObject Container { get; init; }
     public required IReadOnlyList<LevelProblem> Problems { get; init; }
     public required (string Path, FileStamp Stamp)[] Stamps { get; init; }
+    /// <summary>The animation graphs it may show, its templates' included.</summary>
+    public string[] Graphs { get; init; } = [];
+    /// <summary>The kinds of component it holds, its templates' included.</summary>
+    public Type[] ComponentTypes { get; init; } = [];
 
     public bool Fresh => FileStamp.AllFresh(Stamps);
 }

@@ -1,3 +1,4 @@
+using Rollstar.Platform.Animation;
 using Rollstar.Platform.Audio;
 using Rollstar.Platform.Core;
 using Rollstar.Platform.Physics;
@@ -14,6 +15,8 @@ internal abstract class LevelBuilder : IBindScope
     private readonly List<LevelProblem> _problems = new();
     private readonly HashSet<LevelProblem> _seen = new();
     private readonly HashSet<string> _dependencies = new();
+    private readonly HashSet<string> _graphs = new(StringComparer.Ordinal);
+    private readonly HashSet<Type> _types = new();
 
     protected LevelBuilder(PrefabLibrary library, string file)
     {
@@ -28,6 +31,26 @@ internal abstract class LevelBuilder : IBindScope
 
     public void Depend(string fullPath) => _dependencies.Add(fullPath);
 
+    /// <summary>
+    /// The animation graphs the result may show: its own state machines' and those of every prefab
+    /// it builds on, templates it can spawn included. A scene reads them all when it loads.
+    /// </summary>
+    public IReadOnlyCollection<string> Graphs => _graphs;
+
+    /// <summary>The kinds of component in the result, its templates' included.</summary>
+    public IReadOnlyCollection<Type> ComponentTypes => _types;
+
+    /// <summary>Adds the graphs named by the state machines of a built tree, and its kinds of component.</summary>
+    public void CollectGraphs(SceneObject root)
+    {
+        foreach (var c in root.ComponentList)
+        {
+            _types.Add(c.GetType());
+            if (c is AnimationStateMachine m && m.GraphName.Length > 0) _graphs.Add(m.GraphName);
+        }
+        foreach (var child in root.Placement.Children) CollectGraphs(child.Object);
+    }
+
     protected void Add(LevelProblem p)
     {
         if (_seen.Add(p)) _problems.Add(p);
@@ -37,6 +60,8 @@ internal abstract class LevelBuilder : IBindScope
     protected void Use(CompiledPrefab compiled)
     {
         foreach (var (p, _) in compiled.Stamps) _dependencies.Add(p);
+        foreach (var g in compiled.Graphs) _graphs.Add(g);
+        foreach (var t in compiled.ComponentTypes) _types.Add(t);
         foreach (var p in compiled.Problems) Add(p);
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Rollstar.Platform.Animation;
 using Rollstar.Platform.Audio;
 using Rollstar.Platform.Core;
 using Rollstar.Platform.Store;
@@ -16,6 +17,8 @@ public sealed class LevelLoader
 {
     private readonly PrefabLibrary _library;
     private readonly Dictionary<string, CompiledScene> _scenes = new();
+    // the files may be compiled ahead on another thread (see Prepare) while a scene loads
+    private readonly object _gate = new();
 
     /// <param name="layers">The collision layer names level data may use; null: numbers only.</param>
     public LevelLoader(string assetsRoot, TypeRegistry types, Func<string, SoundClip?>? clips = null, LayerNames? layers = null)
@@ -38,6 +41,33 @@ public sealed class LevelLoader
     private static bool IsPlainName(string name) =>
         name.Length > 0 && name.IndexOfAny(['/', '\\', ':']) < 0 && name != "." && name != ".." && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
 
+    /// <summary>
+    /// Reads and compiles a scene's files now, so that loading it later only copies objects. Safe
+    /// on any thread, beside loads on the main one. False when the scene has problems (its load
+    /// will tell them) or no files.
+    /// </summary>
+    public bool Prepare(string scene)
+    {
+        try
+        {
+            if (HasMap(scene)) CompileMap(scene);
+            else if (HasSceneFile(scene)) CompileSceneFile(scene);
+            else return false;
+            return true;
+        }
+        catch (LevelDataException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The kinds of component a compiled scene holds, its templates' included (none when it is not compiled).</summary>
+    public IReadOnlyList<Type> ComponentTypes(string scene)
+    {
+        lock (_gate)
+            return (_scenes.GetValueOrDefault("map:" + scene) ?? _scenes.GetValueOrDefault("scene:" + scene))?.ComponentTypes ?? [];
+    }
+
     /// <summary>Builds a map's scene into the runtime; returns the root objects it added.</summary>
     public IReadOnlyList<SceneObject> BuildMap(string scene, Runtime runtime) => Instantiate(CompileMap(scene), runtime);
 
@@ -48,6 +78,11 @@ public sealed class LevelLoader
 
     /// <summary>A resource template by prefab name; null (with a log line of the reason) when there is none or it is broken.</summary>
     public SceneObject? ResourceTemplate(string name, DebugLog? log = null)
+    {
+        lock (_gate) return ResourceTemplateLocked(name, log);
+    }
+
+    private SceneObject? ResourceTemplateLocked(string name, DebugLog? log = null)
     {
         var compiled = _library.Get(name, out var error);
         if (compiled == null)
@@ -66,6 +101,12 @@ public sealed class LevelLoader
     /// <summary>Every prefab file of the library compiled, with the problems of each.</summary>
     public IReadOnlyList<LevelProblem> CheckPrefabs()
     {
+        lock (_gate) return CheckPrefabsLocked();
+    }
+
+    private IReadOnlyList<LevelProblem> CheckPrefabsLocked()
+    {
+        _library.NewLoad();
         var problems = new List<LevelProblem>();
         foreach (var file in _library.AllFiles)
         {
@@ -114,12 +155,23 @@ public sealed class LevelLoader
     /// <summary>Forgets every compiled file (the bench's cold loads).</summary>
     public void ClearCaches()
     {
+        lock (_gate) ClearCachesLocked();
+    }
+
+    private void ClearCachesLocked()
+    {
         _scenes.Clear();
         _library.Clear();
     }
 
     internal CompiledScene CompileMap(string scene)
     {
+        lock (_gate) return CompileMapLocked(scene);
+    }
+
+    private CompiledScene CompileMapLocked(string scene)
+    {
+        _library.NewLoad();
         var path = MapPath(scene);
         var key = "map:" + scene;
         if (_scenes.TryGetValue(key, out var known) && known.Fresh) return Check(known);
@@ -131,10 +183,12 @@ public sealed class LevelLoader
             var map = new TiledReader(AssetsRoot).ReadMap(path);
             var builder = new TiledSceneBuilder(_library, map, rel);
             var container = builder.Build();
+            builder.CollectGraphs(container);
             compiled = new CompiledScene
             {
                 Name = scene, File = rel, Container = container, Problems = builder.Problems.ToList(),
-                Stamps = Stamps(builder.Dependencies, path, before),
+                Stamps = Stamps(builder.Dependencies, path, before), Graphs = builder.Graphs.ToArray(),
+                ComponentTypes = builder.ComponentTypes.ToArray(),
             };
         }
         catch (LevelDataException e)
@@ -152,6 +206,12 @@ public sealed class LevelLoader
 
     internal CompiledScene CompileSceneFile(string scene)
     {
+        lock (_gate) return CompileSceneFileLocked(scene);
+    }
+
+    private CompiledScene CompileSceneFileLocked(string scene)
+    {
+        _library.NewLoad();
         var path = SceneFilePath(scene);
         var key = "scene:" + scene;
         if (_scenes.TryGetValue(key, out var known) && known.Fresh) return Check(known);
@@ -176,10 +236,12 @@ public sealed class LevelLoader
             builder.Problem(null, null, "cannot be read: " + e.Message);
             container = new SceneObject("scene");
         }
+        builder.CollectGraphs(container);
         var compiled = new CompiledScene
         {
             Name = scene, File = rel, Container = container, Problems = builder.Problems.ToList(),
-            Stamps = Stamps(builder.Dependencies, path, before),
+            Stamps = Stamps(builder.Dependencies, path, before), Graphs = builder.Graphs.ToArray(),
+                ComponentTypes = builder.ComponentTypes.ToArray(),
         };
         _scenes[key] = compiled;
         return Check(compiled);
@@ -193,6 +255,21 @@ public sealed class LevelLoader
         return stamps;
     }
 
+    /// <summary>
+    /// Every animation graph the scene may show is read now, so nothing it spawns in play (a
+    /// pickup's burst) reads a file. A graph that cannot be read is told by the machine that names it.
+    /// </summary>
+    private static void ReadGraphs(string[] graphs, Runtime runtime)
+    {
+        if (graphs.Length == 0) return;
+        var library = AnimationGraphLibrary.For(runtime);
+        foreach (var name in graphs)
+        {
+            try { library.Get(name); }
+            catch (Exception e) when (e is AnimationGraphException or IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     private static CompiledScene Check(CompiledScene compiled)
     {
         if (compiled.Problems.Count > 0) throw new LevelDataException(compiled.Problems);
@@ -201,6 +278,7 @@ public sealed class LevelLoader
 
     private static IReadOnlyList<SceneObject> Instantiate(CompiledScene compiled, Runtime runtime)
     {
+        ReadGraphs(compiled.Graphs, runtime);
         var copy = Cloner.Copy(compiled.Container);
         var roots = new List<SceneObject>(copy.Placement.Children.Count);
         foreach (var c in copy.Placement.Children) roots.Add(c.Object);

@@ -19,6 +19,7 @@ internal sealed class PrefabLibrary
     private readonly Dictionary<string, SoundClip> _placeholderClips = new();
     private Dictionary<string, List<string>> _index = new();
     private (string Path, FileStamp Stamp)[] _indexStamps = [];
+    private int _load, _indexCheckedIn = -1;
 
     public PrefabLibrary(string assetsRoot, TypeRegistry types, Func<string, SoundClip?>? clips, LayerNames? layers = null)
     {
@@ -55,8 +56,17 @@ internal sealed class PrefabLibrary
         }
     }
 
+    /// <summary>
+    /// A scene load (or a check of every file) begins: each file is looked at on disk once in it,
+    /// however many objects use it. Templates asked for during play are not loads: they use what
+    /// the last load found.
+    /// </summary>
+    public void NewLoad() => _load++;
+
     private void Refresh()
     {
+        if (_indexCheckedIn == _load && _indexStamps.Length > 0) return;
+        _indexCheckedIn = _load;
         if (_indexStamps.Length > 0 && FileStamp.AllFresh(_indexStamps)) return;
         var index = new Dictionary<string, List<string>>(StringComparer.OrdinalIgnoreCase);
         var folders = new List<string> { Folder };
@@ -121,7 +131,7 @@ internal sealed class PrefabLibrary
             return null;
         }
         full = resolved;
-        if (_compiled.TryGetValue(full, out var known) && known.Fresh) return known;
+        if (_compiled.TryGetValue(full, out var known) && Fresh(known)) return known;
         if (_compiling.Contains(full))
         {
             error = $"{Rel(full)} contains itself (through its children or a template)";
@@ -141,6 +151,7 @@ internal sealed class PrefabLibrary
         try
         {
             var compiled = Compile(full);
+            compiled.CheckedIn = _load;
             _compiled[full] = compiled;
             return compiled;
         }
@@ -148,6 +159,14 @@ internal sealed class PrefabLibrary
         {
             _compiling.Remove(full);
         }
+    }
+
+    private bool Fresh(CompiledPrefab known)
+    {
+        if (known.CheckedIn == _load) return true;
+        if (!known.Fresh) return false;
+        known.CheckedIn = _load;
+        return true;
     }
 
     private CompiledPrefab Compile(string full)
@@ -174,6 +193,7 @@ internal sealed class PrefabLibrary
             builder.Problem(null, null, "cannot be read: " + e.Message);
             template = new SceneObject(Path.GetFileNameWithoutExtension(full));
         }
+        builder.CollectGraphs(template);
         var stamps = FileStamp.OfAll(builder.Dependencies);
         // a save while we were reading: make sure the next use reads it again
         if (FileStamp.Of(full) != stampBefore) stamps = [(full, default)];
@@ -187,6 +207,8 @@ internal sealed class PrefabLibrary
             TakesOutline = builder.TakesOutline,
             ShownFields = builder.ShownFields,
             Stamps = stamps,
+            Graphs = builder.Graphs.ToArray(),
+            ComponentTypes = builder.ComponentTypes.ToArray(),
         };
     }
 

@@ -39,6 +39,14 @@ internal sealed class BodyHost
     public float CarryAngular;
     public long Stamp = -1;
 
+    // a sleeping body whose object and colliders nothing changed is passed over (see PlacementSync)
+    public bool OwnCollidersOnly;
+    public int LayerStamp = -1, MatrixStamp = -1;
+
+    // continuous collision (see TunnelGuard)
+    public float Extent;
+    public bool ExtentDirty = true;
+
     public BodyHost(SceneObject obj, PhysicsBody? explicitBody, Body body)
     {
         Object = obj;

@@ -137,6 +137,7 @@ internal sealed class BodySync
         if (body.BodyType != type)
         {
             body.BodyType = type;
+            TunnelGuard.Reset(body);
             if (body.Enabled)
             {
                 body.SetTransform(body.Position, body.Rotation);
@@ -184,6 +185,7 @@ internal sealed class BodySync
         var body = _world.CreateBody(at, pl.Rotation * PhysicsWorld.Deg2Rad, BodyHost.ToEngine(b.Kind));
         var host = new BodyHost(o, b, body);
         body.Tag = host;
+        TunnelGuard.Reset(body);
         var v = b.StoredVelocity;
         if (b.Kind != BodyKind.Static)
         {
@@ -211,6 +213,7 @@ internal sealed class BodySync
         var body = _world.CreateBody(new AVec(p.X, p.Y), pl.Rotation * PhysicsWorld.Deg2Rad, BodyType.Static);
         host = new BodyHost(o, null, body);
         body.Tag = host;
+        TunnelGuard.Reset(body);
         host.SyncedVersion = pl.Version;
         host.WrittenLocalPosition = pl.LocalPosition;
         host.WrittenLocalRotation = pl.LocalRotation;
@@ -275,6 +278,7 @@ internal sealed class BodySync
                 target.Colliders.Add(c);
                 while (k > 0 && target.Colliders[k - 1].Id > c.Id) { target.Colliders[k] = target.Colliders[k - 1]; k--; }
                 target.Colliders[k] = c;
+                target.OwnCollidersOnly = false;
                 c.ShapeDirty = true;
             }
         }

@@ -39,6 +39,7 @@ public abstract class Collider : Component
     /// <summary>This step's behaviours that hear this collider's contacts: its object's, then its body object's.</summary>
     internal Behaviour[] Receivers = Array.Empty<Behaviour>();
     internal int ReceiverCount;
+    internal int StayReceiverCount;
 
     /// <summary>Off: the collider leaves the world (its contacts end with a leave), but keeps its place on the body.</summary>
     public bool Enabled
@@ -134,5 +135,6 @@ public abstract class Collider : Component
         ReceiverStamp = -1;
         Receivers = Array.Empty<Behaviour>();
         ReceiverCount = 0;
+        StayReceiverCount = 0;
     }
 }

@@ -102,6 +102,7 @@ internal sealed class ColliderFixtures
         c.FilterLayer = -1;
         ApplyFilter(c, host);
         _bodies.MarkMass(host);
+        host.ExtentDirty = true;
     }
 
     public void RemoveFixtures(Collider c, BodyHost host)
@@ -112,6 +113,7 @@ internal sealed class ColliderFixtures
             if (fixtures[i].Body == host.Body) host.Body.Remove(fixtures[i]);
         fixtures.Clear();
         _bodies.MarkMass(host);
+        host.ExtentDirty = true;
     }
 
     public void ApplyFilter(Collider c, BodyHost host)

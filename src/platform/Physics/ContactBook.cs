@@ -14,11 +14,14 @@ internal sealed class ContactBook
 {
     private readonly PhysicsWorld _physics;
     private readonly Dictionary<long, ContactPair> _pairMap = new(PairKeys.Instance);
-    private readonly List<ContactPair> _pairs = new();
     // pairs made during this step, merged into the sorted list once it is over
     private readonly List<ContactPair> _fresh = new();
     private readonly List<ContactPair> _merged = new();
+    private readonly List<ContactPair> _pairs = new();
     private readonly Stack<ContactPair> _pairPool = new();
+    // pairs that began or ended touching since the last delivery, sorted before it
+    private readonly List<ContactPair> _changed = new();
+    private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
     private readonly Contact _contact = new();
     private bool _delivering;
 
@@ -39,15 +42,25 @@ internal sealed class ContactBook
 
     private bool OnBegin(EngineContact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa.Tag is not Collider ca || fb.Tag is not Collider cb || ca == cb) return true;
+        Began(contact.FixtureA, contact.FixtureB, contact);
+        return true;
+    }
+
+    private void OnEnd(EngineContact contact)
+    {
+        if (contact.FixtureA is { } fa && contact.FixtureB is { } fb) Ended(fa, fb);
+    }
+
+    /// <summary>Two fixtures began to touch: the engine's contact (solids), or none (triggers, see <see cref="TriggerOverlaps"/>).</summary>
+    internal void Began(Fixture fa, Fixture fb, EngineContact? contact)
+    {
+        if (fa.Tag is not Collider ca || fb.Tag is not Collider cb || ca == cb) return;
         bool swapped = ca.Id > cb.Id;
         if (swapped) (ca, cb) = (cb, ca);
         long key = ((long)ca.Id << 32) | (uint)cb.Id;
         if (!_pairMap.TryGetValue(key, out var pair))
         {
-            if (!ca.IsAttached || !cb.IsAttached) return true;
+            if (!ca.IsAttached || !cb.IsAttached) return;
             if (_pairPool.Count == 0) PairsMade++;
             pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
             pair.Key = key;
@@ -61,11 +74,12 @@ internal sealed class ContactBook
             _fresh.Add(pair);
         }
         pair.Count++;
+        MarkChanged(pair);
 
         // Record what the moment of touching looks like; the engine reuses its contact objects.
         var bodyA = (swapped ? fb : fa).Body;
         var bodyB = (swapped ? fa : fb).Body;
-        if (!fa.IsSensor && !fb.IsSensor && contact.Manifold.PointCount > 0)
+        if (contact != null && !fa.IsSensor && !fb.IsSensor && contact.Manifold.PointCount > 0)
         {
             contact.GetWorldManifold(out var normal, out var points);
             var point = contact.Manifold.PointCount > 1 ? (points[0] + points[1]) * 0.5f : points[0];
@@ -83,15 +97,18 @@ internal sealed class ContactBook
             var rel = bodyB.LinearVelocity - bodyA.LinearVelocity;
             pair.RelativeVelocity = new Vector2(rel.X, rel.Y);
         }
-        return true;
     }
 
-    private void OnEnd(EngineContact contact)
+    internal void Ended(Fixture fa, Fixture fb)
     {
-        if (contact.FixtureA?.Tag is not Collider ca || contact.FixtureB?.Tag is not Collider cb || ca == cb) return;
+        if (fa.Tag is not Collider ca || fb.Tag is not Collider cb || ca == cb) return;
         if (ca.Id > cb.Id) (ca, cb) = (cb, ca);
         long key = ((long)ca.Id << 32) | (uint)cb.Id;
-        if (_pairMap.TryGetValue(key, out var pair) && pair.Count > 0) pair.Count--;
+        if (_pairMap.TryGetValue(key, out var pair) && pair.Count > 0)
+        {
+            pair.Count--;
+            MarkChanged(pair);
+        }
     }
 
     /// <summary>
@@ -102,7 +119,7 @@ internal sealed class ContactBook
     private void MergeFresh()
     {
         if (_fresh.Count == 0) return;
-        _fresh.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        _fresh.Sort(ByKey);
         if (_pairs.Count == 0 || _pairs[^1].Key < _fresh[0].Key)
         {
             _pairs.AddRange(_fresh);
@@ -129,18 +146,32 @@ internal sealed class ContactBook
         public int GetHashCode(long k) => (int)((ulong)(k * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
     }
 
+    private void MarkChanged(ContactPair pair)
+    {
+        if (pair.Changed) return;
+        pair.Changed = true;
+        _changed.Add(pair);
+    }
+
+    /// <summary>
+    /// Sends the step's contacts: every enter (in the order the colliders were made), then every
+    /// stay, then every leave. Only pairs that began or ended touching can enter or leave; a pair
+    /// that touches on is a stay, sent only when some behaviour hears stays.
+    /// </summary>
     internal void Deliver()
     {
+        bool stays = _physics.Runtime.Behaviours.StaysHeard && _pairs.Count > 0;
+        if (_changed.Count == 0 && !stays) return;
+        if (_changed.Count > 1) _changed.Sort(ByKey);
         MergeFresh();
-        if (_pairs.Count == 0) return;
         _delivering = true;
         try
         {
             // What each pair does this step is settled first, so a callback changing a collider
             // cannot move a pair from one pass to another.
-            for (int i = 0; i < _pairs.Count; i++)
+            for (int i = 0; i < _changed.Count; i++)
             {
-                var p = _pairs[i];
+                var p = _changed[i];
                 if (p.Count > 0)
                 {
                     bool trigger = p.A.IsTrigger || p.B.IsTrigger;
@@ -154,19 +185,20 @@ internal sealed class ContactBook
                     p.Active = false;
                 }
             }
-            for (int i = 0; i < _pairs.Count; i++)
+            for (int i = 0; i < _changed.Count; i++)
             {
-                var p = _pairs[i];
+                var p = _changed[i];
                 if (p.Phase == ContactPair.Enter || p.Phase == ContactPair.Switch) Send(p, p.Trigger, ContactPair.Enter);
             }
-            for (int i = 0; i < _pairs.Count; i++)
+            if (stays)
+                for (int i = 0; i < _pairs.Count; i++)
+                {
+                    var p = _pairs[i];
+                    if (p.Active && (!p.Changed || p.Phase == ContactPair.Stay)) Send(p, p.Trigger, ContactPair.Stay);
+                }
+            for (int i = 0; i < _changed.Count; i++)
             {
-                var p = _pairs[i];
-                if (p.Phase == ContactPair.Stay) Send(p, p.Trigger, ContactPair.Stay);
-            }
-            for (int i = 0; i < _pairs.Count; i++)
-            {
-                var p = _pairs[i];
+                var p = _changed[i];
                 if (p.Phase == ContactPair.Leave) Send(p, p.Trigger, ContactPair.Leave);
                 else if (p.Phase == ContactPair.Switch) Send(p, p.OldTrigger, ContactPair.Leave);
             }
@@ -175,6 +207,17 @@ internal sealed class ContactBook
         {
             _delivering = false;
         }
+        bool ended = false;
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            var p = _changed[i];
+            p.Changed = false;
+            p.Phase = ContactPair.None;
+            if (p.Count == 0 && !p.Active) ended = true;
+        }
+        _changed.Clear();
+        if (!ended) return;
+        // the pairs that ended leave the list in one pass, however many they are
         int w = 0;
         for (int i = 0; i < _pairs.Count; i++)
         {
@@ -184,13 +227,15 @@ internal sealed class ContactBook
             p.Clear();
             _pairPool.Push(p);
         }
-        if (w < _pairs.Count) _pairs.RemoveRange(w, _pairs.Count - w);
+        _pairs.RemoveRange(w, _pairs.Count - w);
     }
 
     private void Send(ContactPair p, bool trigger, byte phase)
     {
-        bool toA = Receives(p.A, p.ObjA, p.BodyObjA);
-        bool toB = Receives(p.B, p.ObjB, p.BodyObjB);
+        // stays go only to behaviours that hear them: most hear only enters and leaves
+        bool stay = phase == ContactPair.Stay;
+        bool toA = Receives(p.A, p.ObjA, p.BodyObjA) && (!stay || p.A.StayReceiverCount > 0);
+        bool toB = Receives(p.B, p.ObjB, p.BodyObjB) && (!stay || p.B.StayReceiverCount > 0);
         if (!toA && !toB) return;
         Vector2 rel = phase == ContactPair.Enter ? p.RelativeVelocity : VelocityOf(p.B) - VelocityOf(p.A);
         if (toA) SendTo(p.A, p.B, p.ObjB, p.Normal, rel, p.Point, trigger, phase);
@@ -210,6 +255,7 @@ internal sealed class ContactBook
         if (c.ReceiverStamp == _physics.Stamp) return c.ReceiverCount > 0;
         c.ReceiverStamp = _physics.Stamp;
         c.ReceiverCount = 0;
+        c.StayReceiverCount = 0;
         Collect(c, obj);
         if (bodyObj != null) Collect(c, bodyObj);
         return c.ReceiverCount > 0;
@@ -224,6 +270,7 @@ internal sealed class ContactBook
             if (list[i] is not Behaviour b || !b.Hooks.Contacts) continue;
             if (c.ReceiverCount == c.Receivers.Length) Array.Resize(ref c.Receivers, Math.Max(4, c.ReceiverCount * 2));
             c.Receivers[c.ReceiverCount++] = b;
+            if (b.Hooks.Stays) c.StayReceiverCount++;
         }
     }
 
@@ -237,6 +284,7 @@ internal sealed class ContactBook
             var b = receivers[i];
             // The same as IsLive, without walking up the hierarchy for every contact.
             if (!b.Started || !b.Enabled || !b.IsAttached || !b.Object.LiveCache) continue;
+            if (phase == ContactPair.Stay && !b.Hooks.Stays) continue;
             var c = _contact;
             c.Own = own;
             c.OtherCollider = other;
@@ -282,5 +330,6 @@ internal sealed class ContactBook
             _pairPool.Push(p);
         }
         if (w < _pairs.Count) _pairs.RemoveRange(w, _pairs.Count - w);
+        _changed.RemoveAll(static p => !p.Changed);
     }
 }

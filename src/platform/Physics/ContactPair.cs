@@ -22,6 +22,8 @@ internal sealed class ContactPair
     public bool Trigger;
     public bool OldTrigger;
     public byte Phase;
+    /// <summary>Began or ended touching since the last delivery (the book lists it to look at).</summary>
+    public bool Changed;
     /// <summary>From A toward B.</summary>
     public Vector2 Normal;
     public Vector2 Point;
@@ -36,6 +38,7 @@ internal sealed class ContactPair
         Count = 0;
         Active = false;
         Phase = None;
+        Changed = false;
         Normal = Point = RelativeVelocity = default;
     }
 }

@@ -17,7 +17,7 @@ namespace Rollstar.Platform.Physics;
 ///
 /// The pieces, one concern each: <see cref="BodySync"/> and <see cref="ColliderFixtures"/> (bodies
 /// and fixtures made to match their components), <see cref="PlacementSync"/> (placements and
-/// bodies around a step), <see cref="ContactBook"/> (contacts counted and delivered),
+/// bodies around a step), <see cref="ContactBook"/> (contacts counted and delivered), <see cref="TriggerOverlaps"/> (trigger contacts by our own test),
 /// <see cref="WorldQueries"/> (overlaps and rays), <see cref="WorldForces"/> (pending forces, force areas).
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSystem, IGroundProbe
@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IGroundProbe
 
     private readonly World _world;
     private readonly ContactBook _contacts;
+    private readonly TriggerOverlaps _triggers;
     private readonly BodySync _bodies;
     private readonly PlacementSync _placements;
     private readonly WorldQueries _queries;
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IGroundProbe
         Runtime = runtime;
         _world = new World(new SplitBroadPhase()) { Gravity = new AVec(DefaultGravity.X, DefaultGravity.Y) };
         _contacts = new ContactBook(this, _world);
+        _triggers = new TriggerOverlaps(_world, _contacts);
         _bodies = new BodySync(this, _world, _contacts);
         _placements = new PlacementSync(this, _world, _bodies.Fixtures);
         _queries = new WorldQueries(this, _world);
@@ -69,6 +71,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IGroundProbe
     /// <summary>Engine bodies in the world (tests check that a scene change leaves it clean).</summary>
     internal int BodyCount => _world.BodyList.Count;
     internal int PairCount => _contacts.PairCount;
+    /// <summary>Trigger pairs whose boxes meet, tested by our own overlap test each step.</summary>
+    internal int TriggerPairCount => _triggers.Count;
     /// <summary>Contact records made so far; the pool only grows when more pairs touch at once than ever before.</summary>
     internal int PairsMade => _contacts.PairsMade;
     internal World Engine => _world;

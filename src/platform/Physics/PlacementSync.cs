@@ -62,23 +62,43 @@ internal sealed class PlacementSync
         }
         var body = host.Body;
         if (!body.Enabled) return;
+        var pl = obj.Placement;
+        int matrix = _physics.Layers.Version;
+        if (!body.Awake && pl.Version == host.SyncedVersion && host.OwnCollidersOnly
+            && host.LayerStamp == SceneObject.LayerChanges && host.MatrixStamp == matrix)
+        {
+            // asleep, and neither its object, its colliders nor any layer changed: nothing to do
+            host.OwnVelocity = AVec.Zero;
+            host.OwnAngular = 0;
+            return;
+        }
         host.OwnVelocity = body.LinearVelocity;
         host.OwnAngular = body.AngularVelocity;
 
+        host.LayerStamp = SceneObject.LayerChanges;
+        host.MatrixStamp = matrix;
         var colliders = host.Colliders;
-        for (int i = 0; i < colliders.Count; i++) _fixtures.CheckCollider(colliders[i], host);
+        bool own = true;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            _fixtures.CheckCollider(colliders[i], host);
+            own &= colliders[i].IsAttached && colliders[i].Object == obj;
+        }
+        host.OwnCollidersOnly = own;
 
-        var pl = obj.Placement;
         if (pl.Version != host.SyncedVersion) PushPlacement(host, pl);
         if (host.Driven || host.Carried) _moved.Add(host);
 
+        // a sleeping body is left as it is: nothing pulls it, and it cannot be fast
+        if (!body.Awake) return;
         var pb = host.Explicit;
-        if (pb != null && pb.GravityScale != 1f && pb.GravityScale != 0f && pb.Kind == BodyKind.Dynamic && body.Awake)
+        if (pb != null && pb.GravityScale != 1f && pb.GravityScale != 0f && pb.Kind == BodyKind.Dynamic)
         {
             var g = _world.Gravity * (pb.GravityScale * body.Mass);
             var wc = body.WorldCenter;
             body.ApplyForce(ref g, ref wc);
         }
+        TunnelGuard.Decide(host, _physics.StepTime);
     }
 
     private void PushPlacement(BodyHost host, Placement pl)
@@ -225,7 +245,7 @@ internal sealed class PlacementSync
     private static void WriteBack(BodyHost host)
     {
         var body = host.Body;
-        if (!body.Enabled || body.BodyType == BodyType.Static) return;
+        if (!body.Enabled || !body.Awake || body.BodyType == BodyType.Static) return;
         if (host.Explicit is { } pb && (pb.FreezePositionX || pb.FreezePositionY) && body.BodyType == BodyType.Dynamic && host.Object.Parent == null)
             Hold(host, pb);
         var pos = body.Position;

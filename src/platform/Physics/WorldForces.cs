@@ -77,6 +77,7 @@ internal sealed class WorldForces
         float strength = area.Falloff == Falloff.Linear ? area.Strength * (1 - dist / area.Radius) : area.Strength;
         var force = new AVec(dir.X * strength, dir.Y * strength);
         body.ApplyForce(ref force, ref wc);
+        TunnelGuard.Decide(host, _physics.StepTime);
         return true;
     }
 

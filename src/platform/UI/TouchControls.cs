@@ -18,7 +18,8 @@ namespace Rollstar.Platform.UI;
 /// </summary>
 public sealed class TouchControls : UiElement, IInputFeeder
 {
-    private readonly Vector2[] _shape = new Vector2[3];
+    // one arrow's points per button: the drawing caches each shape's triangles by its point list
+    private readonly Vector2[][] _shapes = [new Vector2[3], new Vector2[3], new Vector2[3]];
     private bool _left, _right, _jump;
     private bool _wanted, _looked;
 
@@ -169,6 +170,7 @@ public sealed class TouchControls : UiElement, IInputFeeder
     {
         var c = r.Center;
         float rad = r.Width * 0.5f;
+        var shape = _shapes[icon];
         var face = held ? Color.WithAlpha(MathF.Min(1f, Color.A + 0.3f)) : Color;
         var ink = new Color(0.12f, 0.14f, 0.22f, MathF.Min(1f, face.A + 0.35f));
         draw.Circle(c, rad, ink);
@@ -177,16 +179,16 @@ public sealed class TouchControls : UiElement, IInputFeeder
         switch (icon)
         {
             case 0: // arrow left
-                _shape[0] = c + new Vector2(-k, 0); _shape[1] = c + new Vector2(k * 0.7f, k); _shape[2] = c + new Vector2(k * 0.7f, -k);
-                draw.Polygon(_shape, ink);
+                shape[0] = c + new Vector2(-k, 0); shape[1] = c + new Vector2(k * 0.7f, k); shape[2] = c + new Vector2(k * 0.7f, -k);
+                draw.Polygon(shape, ink);
                 break;
             case 1: // arrow right
-                _shape[0] = c + new Vector2(k, 0); _shape[1] = c + new Vector2(-k * 0.7f, -k); _shape[2] = c + new Vector2(-k * 0.7f, k);
-                draw.Polygon(_shape, ink);
+                shape[0] = c + new Vector2(k, 0); shape[1] = c + new Vector2(-k * 0.7f, -k); shape[2] = c + new Vector2(-k * 0.7f, k);
+                draw.Polygon(shape, ink);
                 break;
             default: // jump: an up arrow over a ground line
-                _shape[0] = c + new Vector2(0, k * 1.05f); _shape[1] = c + new Vector2(-k, -k * 0.15f); _shape[2] = c + new Vector2(k, -k * 0.15f);
-                draw.Polygon(_shape, ink);
+                shape[0] = c + new Vector2(0, k * 1.05f); shape[1] = c + new Vector2(-k, -k * 0.15f); shape[2] = c + new Vector2(k, -k * 0.15f);
+                draw.Polygon(shape, ink);
                 draw.Line(c + new Vector2(0, -k * 0.1f), c + new Vector2(0, -k * 0.75f), k * 0.45f, ink);
                 draw.Line(c + new Vector2(-k, -k * 1.05f), c + new Vector2(k, -k * 1.05f), 6f, ink);
                 break;
