@@ -16,6 +16,7 @@ public sealed class VolcanoLevelTests
         { "clevel76", [typeof(destroyother), typeof(appearother), typeof(insprf), typeof(FollowPath), typeof(updownforce), typeof(fallowplayer), typeof(fallowo), typeof(addforceonplayer3), typeof(addforceonplayer), typeof(Firezombie), typeof(level2zombie), typeof(escript)] },
         { "clevel77", [typeof(mb), typeof(fallowplayer2), typeof(fallowb), typeof(reddestroy), typeof(Firezombie), typeof(blockins), typeof(open), typeof(cubezombie4), typeof(addforceangle), typeof(destroyother), typeof(insprf), typeof(desit1)] },
         { "clevel78", [typeof(zombiscript12), typeof(updownforce), typeof(bluedestroy), typeof(blockins), typeof(open), typeof(aimovetowardplayer), typeof(addforceonplayer2), typeof(lestineffect), typeof(mb), typeof(level2zombie), typeof(fallowplayer1), typeof(fallowr), typeof(FollowPath)] },
+        { "clevel79", [typeof(desit3), typeof(formovbleblock), typeof(addforceonplayer1), typeof(passvarible), typeof(open), typeof(mb), typeof(fallowplayer1), typeof(fallowr), typeof(forwheel1), typeof(cubezombie4)] },
     };
 
     [Theory]

@@ -15,6 +15,8 @@ namespace Rollstar.Game;
 ///   "slab.basalt.cracked" the same split by cracks that glow with the heat under it (256 × 64)
 ///   "pillar.basalt"       a six-sided basalt column, a step that appears (96 × 128)
 ///   "hazard.magmarock"    a molten boulder with obsidian spikes, for the rolling hazards (128 × 128)
+///   "platform.glider.basalt"  a glider's floating slab of basalt, its underside glowing (240 × 80), the
+///                         same outline as the grassy one, set as the glider's SpriteRenderer.Picture
 /// </summary>
 public static class VolcanoPictures
 {
@@ -33,6 +35,7 @@ public static class VolcanoPictures
         lib.Add("slab.basalt.cracked", 256, 64, c => Slab(c, cracked: true));
         lib.Add("pillar.basalt", 96, 128, Pillar);
         lib.Add("hazard.magmarock", 128, 128, MagmaRock);
+        lib.Add("platform.glider.basalt", 240, 80, Glider);
     }
 
     // Whole periods over the strip's width, so neighbouring strips meet without a seam.
@@ -164,6 +167,27 @@ public static class VolcanoPictures
         c.Line(2, Hot, new(22, 118), new(30, 96), new(24, 80));
         c.Restore();
         c.Stroke(column, 5, Palette.Outline(Basalt));
+    }
+
+    private static void Glider(PictureCanvas c)
+    {
+        var underside = Shape.FromPath(p => p.MoveTo(6, 16).LineTo(234, 16)
+            .CubicTo(230, 44, 190, 58, 150, 64).CubicTo(130, 78, 110, 78, 92, 64).CubicTo(52, 58, 12, 44, 6, 16).Close());
+        c.Outlined(underside, Paint.Vertical(Basalt.Lighten(0.12f), Basalt.Darken(0.3f)), Palette.Outline(Basalt), 4);
+        c.Save();
+        c.ClipTo(underside);
+        c.Fill(Shape.Ellipse(120, 78, 90, 22), Paint.Radial(new(120, 78), new Vector2(90, 22), (0, Molten with { A = 0.8f }), (1, Molten with { A = 0 })));
+        c.Line(4, Molten with { A = 0.9f }, new(70, 30), new(84, 46), new(96, 62));
+        c.Line(3, Molten with { A = 0.8f }, new(160, 28), new(150, 44), new(156, 56));
+        c.Restore();
+        var top = Shape.RoundRect(2, 2, 236, 20, 8);
+        c.Outlined(top, Paint.Vertical(Basalt.Lighten(0.35f), Basalt.Darken(0.05f)), Palette.Outline(Basalt), 4);
+        c.Fill(Shape.RoundRect(10, 4, 220, 4, 2), Color.Hex("#E2562B"));
+        foreach (var x in new[] { 40f, 150f, 206f })
+        {
+            c.Fill(Shape.Circle(x, 12, 3.5f), Hot);
+            c.Fill(Shape.Circle(x, 12, 1.5f), Color.Hex("#FFF8D8"));
+        }
     }
 
     private static void MagmaRock(PictureCanvas c)
