@@ -18,6 +18,7 @@ public sealed class VolcanoLevelTests
         { "clevel78", [typeof(zombiscript12), typeof(updownforce), typeof(bluedestroy), typeof(blockins), typeof(open), typeof(aimovetowardplayer), typeof(addforceonplayer2), typeof(lestineffect), typeof(mb), typeof(level2zombie), typeof(fallowplayer1), typeof(fallowr), typeof(FollowPath)] },
         { "clevel79", [typeof(desit3), typeof(formovbleblock), typeof(addforceonplayer1), typeof(passvarible), typeof(open), typeof(mb), typeof(fallowplayer1), typeof(fallowr), typeof(forwheel1), typeof(cubezombie4)] },
         { "clevel80", [typeof(zombiscript12), typeof(l61), typeof(addforceonplayer2), typeof(insprf), typeof(passvarible1), typeof(open1), typeof(FollowPath), typeof(rotateit), typeof(escript), typeof(instintiecanwheel), typeof(staticzombie1), typeof(addforceangle)] },
+        { "clevel81", [typeof(desit3), typeof(insprf), typeof(passvarible), typeof(open), typeof(GearControl), typeof(FollowPath), typeof(cubezombie4), typeof(addforceonplayer2), typeof(blockins), typeof(Firezombie), typeof(mb)] },
     };
 
     [Theory]
