@@ -19,6 +19,7 @@ public sealed class VolcanoLevelTests
         { "clevel79", [typeof(desit3), typeof(formovbleblock), typeof(addforceonplayer1), typeof(passvarible), typeof(open), typeof(mb), typeof(fallowplayer1), typeof(fallowr), typeof(forwheel1), typeof(cubezombie4)] },
         { "clevel80", [typeof(zombiscript12), typeof(l61), typeof(addforceonplayer2), typeof(insprf), typeof(passvarible1), typeof(open1), typeof(FollowPath), typeof(rotateit), typeof(escript), typeof(instintiecanwheel), typeof(staticzombie1), typeof(addforceangle)] },
         { "clevel81", [typeof(desit3), typeof(insprf), typeof(passvarible), typeof(open), typeof(GearControl), typeof(FollowPath), typeof(cubezombie4), typeof(addforceonplayer2), typeof(blockins), typeof(Firezombie), typeof(mb)] },
+        { "clevel82", [typeof(appearother), typeof(zombiscript12), typeof(addforceonplayer3), typeof(orangedestoy), typeof(lestineffect), typeof(addforceonplayer2), typeof(cubezombie4), typeof(mb), typeof(formovbleblock)] },
     };
 
     [Theory]
