@@ -3,7 +3,7 @@ using Rollstar.Game;
 
 namespace Rollstar.Levels.Tests;
 
-/// <summary>The desert levels (16 to 23): what each holds, what their recorded runs show happening, and the way in.</summary>
+/// <summary>The desert levels (16 to 30, 24 is the boss's): what each holds, what their recorded runs show happening, and the way in.</summary>
 public sealed class DesertLevelTests
 {
     // Each level and the behaviours of the lessons it teaches or tests.
@@ -18,6 +18,17 @@ public sealed class DesertLevelTests
         { "clevel22", [nameof(cubezombie4), nameof(fallowplayer1)] },
         { "clevel23", [nameof(fallowplayer), nameof(fallowplayer1), nameof(fallowplayer2), nameof(reddestroy), nameof(bluedestroy),
                        nameof(destroyfallowblock), nameof(disablefallow), nameof(aimovetowardplayer), nameof(desit), nameof(desit1), nameof(cubezombie4)] },
+        { "clevel25", [nameof(fallowplayer), nameof(updownforce), nameof(aimovetowardplayer), nameof(addforceangle), nameof(bluedestroy), nameof(mb), nameof(fallowplayer1)] },
+        { "clevel26", [nameof(addforceonplayer), nameof(desit), nameof(desit3), nameof(desit2), nameof(cubezombie4), nameof(addforceonplayer3), nameof(mb),
+                       nameof(fallowplayer1), nameof(bluedestroy)] },
+        { "clevel27", [nameof(formovbleblock), nameof(reddestroy), nameof(addforceonplayer1), nameof(addforceonplayer2), nameof(bluedestroy), nameof(orangedestoy),
+                       nameof(fallowplayer2), nameof(cubezombie4), nameof(destroyfallowblock)] },
+        { "clevel28", [nameof(desit), nameof(desit1), nameof(level2zombie), nameof(formovbleblock), nameof(aimovetowardplayer), nameof(cubezombie4), nameof(fallowplayer1)] },
+        { "clevel29", [nameof(fallowplayer), nameof(fallowplayer1), nameof(fallowplayer2), nameof(cubezombie4), nameof(updownforce), nameof(bluedestroy),
+                       nameof(disablefallow), nameof(enblefallow), nameof(mb), nameof(desit2)] },
+        { "clevel30", [nameof(desit), nameof(fallowplayer), nameof(FollowPath), nameof(fallowplayer1), nameof(level2zombie), nameof(desit1), nameof(reddestroy),
+                       nameof(addforceangle), nameof(updownforce), nameof(bluedestroy), nameof(formovbleblock), nameof(cubezombie4), nameof(fallowplayer2),
+                       nameof(destroyfallowblock)] },
     };
 
     [Theory]

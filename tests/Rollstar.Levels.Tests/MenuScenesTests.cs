@@ -326,27 +326,29 @@ public class MenuScenesTests
     [Fact]
     public void A_level_that_is_not_in_the_build_leaves_a_way_back_from_the_loading_screen()
     {
-        // Level 15 is open once level 14 is rated, and its scene is not in this build.
+        // Level 91 is open once level 90 is rated, and its scene is not in this build yet.
         var rig = new RealMenuRig();
-        rig.Store.Set("level14", 1);
+        rig.Store.Set("level90", 1);
+        rig.Store.Set("tovrin", 1);
+        rig.Store.Set("levelselection", 8); // the last page
         rig.Enter("menu2");
         rig.Seconds(1);
-        rig.Click("canvas/pages/lm11/b15");
+        rig.Click("canvas/pages/lm77/y1");
         Assert.True(rig.Find("canvas/loading").ActiveSelf);
-        Assert.Equal(15, rig.Behaviour<menulevel>().counter);
+        Assert.Equal(91, rig.Behaviour<menulevel>().counter);
         rig.Seconds(3.6);
 
-        Assert.Equal(["clevel15"], rig.Failed);
+        Assert.Equal(["clevel91"], rig.Failed);
         Assert.Equal("menu2", rig.Scene);
         Assert.True(rig.Find("canvas/loading/failed").ActiveSelf);
         Assert.False(rig.Find("canvas/loading/working").ActiveSelf);
-        Assert.Contains("clevel15", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
+        Assert.Contains("clevel91", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
 
         rig.Click("canvas/loading/failed/ok");
         Assert.False(rig.Find("canvas/loading").ActiveSelf);
         // and the screen works as before
-        rig.Click("canvas/pageforward");
-        Assert.Equal(3, rig.Store.Get("levelselection"));
+        rig.Click("canvas/pageback");
+        Assert.Equal(7, rig.Store.Get("levelselection"));
     }
 
     [Fact]

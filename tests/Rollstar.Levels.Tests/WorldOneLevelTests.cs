@@ -3,7 +3,7 @@ using Rollstar.Game;
 
 namespace Rollstar.Levels.Tests;
 
-/// <summary>World 1's mechanism levels, clevel4 … clevel11: what each holds, and the mechanisms with real physics.</summary>
+/// <summary>World 1's mechanism levels, clevel4 … clevel15 (12 is the boss's): what each holds, and the mechanisms with real physics.</summary>
 public sealed class WorldOneLevelTests
 {
     private static readonly InputFrame Right = InputFrame.Roll(1);
@@ -19,6 +19,9 @@ public sealed class WorldOneLevelTests
         { "clevel9", "level9", "clevel10", "forwheel forwheel1 instintiecanwheel GearControl" },
         { "clevel10", "level10", "clevel11", "addforceangle updownforce rotateit mb forwheel addforceonplayer3 formovbleblock" },
         { "clevel11", "level11", "clevel12", "addforceonplayer2 FollowPath addforceangle mb rotateit formovbleblock addforceonplayer3 instintiecanwheel" },
+        { "clevel13", "level13", "clevel14", "addforceonplayer forwheel updownforce FollowPath instintiecanwheel GearControl" },
+        { "clevel14", "level14", "clevel15", "FollowPath MovementPath addforceonplayer2 mb addforceangle addforceonplayer3 forwheel1 formovbleblock updownforce" },
+        { "clevel15", "level15", "clevel16", "updownforce rotateit mb instintiecanwheel GearControl addforceonplayer2" },
     };
 
     [Theory]

@@ -2,7 +2,7 @@ namespace Rollstar.Game;
 
 /// <summary>
 /// The seven world themes (the level-select pages and their levels). Each has a sky, two parallax
-/// layers ("bg.NAME.sky", "bg.NAME.far", "bg.NAME.near") and a terrain surface.
+/// layers ("bg.NAME.sky", "bg.NAME.far", "bg.NAME.near"), a terrain surface and its own music loop.
 /// </summary>
 public sealed record WorldTheme(int Number, string Name, TerrainSurface Surface, Color Sky)
 {
@@ -19,6 +19,16 @@ public sealed record WorldTheme(int Number, string Name, TerrainSurface Surface,
     public string SkyPicture => $"bg.{Name}.sky";
     public string FarPicture => $"bg.{Name}.far";
     public string NearPicture => $"bg.{Name}.near";
+
+    /// <summary>The world's music loop: "music.level1" for the meadow … "music.level7" for the night sky.</summary>
+    public string Music => "music.level" + Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The music slot (1 … 3) its levels keep their loop in: worlds take turns, 1 2 3 1 2 3 1, so the
+    /// worlds that follow each other in the chain never share one and the next world's first level
+    /// can end the last world's music while starting its own.
+    /// </summary>
+    public int MusicSlot => (Number - 1) % 3 + 1;
 
     /// <summary>Theme by page number (1…7); pages past the last wrap around.</summary>
     public static WorldTheme ForPage(int page) => All[((page - 1) % All.Count + All.Count) % All.Count];

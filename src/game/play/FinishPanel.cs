@@ -88,6 +88,13 @@ public class FinishPanel : Behaviour
         if (levelnumber.StartsWith("level", StringComparison.Ordinal) && levelnumber.Length > 5
             && int.TryParse(levelnumber.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
             return "Level " + n.ToString(CultureInfo.InvariantCulture);
+        // a world's taster ("demo16") is named after the world whose first level it stands for
+        if (levelnumber.StartsWith("demo", StringComparison.Ordinal) && levelnumber.Length > 4
+            && int.TryParse(levelnumber.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out int d) && d is >= 1 and <= LevelNames.Levels)
+        {
+            var world = WorldTheme.ForPage(LevelSelectScene.PageOf(d)).Name;
+            return char.ToUpperInvariant(world[0]) + world[1..] + " taster";
+        }
         return levelnumber;
     }
 }

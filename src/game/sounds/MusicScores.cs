@@ -1,9 +1,10 @@
 namespace Rollstar.Game;
 
 /// <summary>
-/// The game's five music loops: the menus, three level themes (meadow and desert; snow, forest
-/// and caves; volcano and night sky) and the bosses. Each is sixteen bars, AABA-like, and ends on
-/// its home chord so the loop lands where it started.
+/// The game's music loops: the menus, one for each world's levels (level1 meadow, level2 desert,
+/// level3 snow, level4 forest, level5 caves, level6 volcano, level7 night sky; a world's theme names
+/// its loop, see <see cref="WorldTheme.Music"/>) and the bosses. Each is sixteen bars, AABA-like,
+/// and ends on its home chord so the loop lands where it started.
 /// </summary>
 public static class MusicScores
 {
@@ -134,6 +135,142 @@ public static class MusicScores
         ArpVolume = 0.07f,
     };
 
+    // The forest: a lilting D dorian walk, woodwind-like pulse lead, a triangle bass that skips.
+    public static readonly SongScore Level4 = new()
+    {
+        Name = "music.level4",
+        Bpm = 116,
+        Form = ["A", "A2", "B", "A2"],
+        Phrases = new()
+        {
+            ["A"] = new SongPhrase
+            {
+                Chords = ["Dm", "C", "G", "Dm"],
+                Melody = "D5 - F5 G5 A5 - G5 F5 | E5 - G5 - C6 - G5 - | B4 - D5 G5 B5 - A5 G5 | A5 - - - F5 - D5 -",
+            },
+            ["A2"] = new SongPhrase
+            {
+                Chords = ["Dm", "C", "Bb G", "Dm"],
+                Melody = "D5 - F5 G5 A5 - C6 A5 | G5 - E5 - C5 - E5 G5 | F5 - D5 - G5 - B5 - | D5 - - - - - . .",
+            },
+            ["B"] = new SongPhrase
+            {
+                Chords = ["Bb", "C", "Am", "G"],
+                Melody = "F5 - Bb5 - D6 - C6 Bb5 | G5 - C6 - E6 - D6 C6 | A5 - E5 - A5 - C6 - | B5 - G5 - D5 - G5 -",
+            },
+        },
+        Bass = "R - . R 5 - 8 5",
+        Kick = "x.....x...x.....",
+        Snare = "....x.......x...",
+        Hat = "x..x..x.x..x..x.",
+        LeadDuty = 0.5f,
+        ArpVolume = 0.08f,
+    };
+
+    // The caves: slow A minor with long held notes and wide echoes, a sine lead over a square bass.
+    public static readonly SongScore Level5 = new()
+    {
+        Name = "music.level5",
+        Bpm = 104,
+        Form = ["A", "A2", "B", "A2"],
+        Phrases = new()
+        {
+            ["A"] = new SongPhrase
+            {
+                Chords = ["Am", "Am", "F", "E"],
+                Melody = "A4 - - C5 E5 - - . | D5 - C5 - B4 - A4 - | F5 - - A5 C6 - - . | B5 - - - G#5 - E5 -",
+            },
+            ["A2"] = new SongPhrase
+            {
+                Chords = ["Am", "G", "F", "Am"],
+                Melody = "A4 - - C5 E5 - A5 - | G5 - - B5 D6 - B5 - | C6 - A5 - F5 - E5 - | A4 - - - - - . .",
+            },
+            ["B"] = new SongPhrase
+            {
+                Chords = ["Dm", "Am", "Dm", "E"],
+                Melody = "F5 - A5 - D6 - - . | E5 - A5 - C6 - - . | D6 - C6 - A5 - F5 - | E5 - G#5 - B5 - - -",
+            },
+        },
+        Bass = "R - - . 5 - - .",
+        Kick = "x.........x.....",
+        Snare = "........x.......",
+        Hat = "..x...x...x...x.",
+        Lead = Waveform.Sine,
+        BassWave = Waveform.Square,
+        ArpVolume = 0.09f,
+        ArpOctave = 5,
+        EchoBeats = 1f,
+    };
+
+    // The volcano: a driving E minor with a sawtooth lead and the flat second rumbling in the bass.
+    public static readonly SongScore Level6 = new()
+    {
+        Name = "music.level6",
+        Bpm = 138,
+        Form = ["A", "A2", "B", "A2"],
+        Phrases = new()
+        {
+            ["A"] = new SongPhrase
+            {
+                Chords = ["Em", "F", "Em", "D"],
+                Melody = "E5 E5 . G5 . E5 B5 - | A5 - G5 - F5 - E5 - | E5 E5 . G5 . B5 D6 - | C6 - B5 - A5 - F#5 -",
+            },
+            ["A2"] = new SongPhrase
+            {
+                Chords = ["Em", "F", "D", "Em"],
+                Melody = "E5 E5 . G5 . E5 B5 - | C6 - B5 - A5 - F5 - | F#5 - A5 - D6 - C6 B5 | E5 - - - . . B4 .",
+            },
+            ["B"] = new SongPhrase
+            {
+                Chords = ["C", "D", "Bm", "Em"],
+                Melody = "G5 - C6 - E6 - C6 - | A5 - D6 - F#6 - D6 - | B5 - F#5 - D6 - B5 - | E6 - - - B5 - G5 -",
+            },
+        },
+        Bass = "R R . R 8 R . R",
+        Kick = "x...x...x...x.x.",
+        Snare = "....x.......x...",
+        Hat = "x.xxx.xxx.xxx.xx",
+        FillKick = "x...x...x.x.x.x.",
+        FillSnare = "....x...x.x.xxxx",
+        Lead = Waveform.Saw,
+        BassWave = Waveform.Square,
+        ArpVolume = 0.06f,
+    };
+
+    // The night sky: a dreamy F major drift, a soft triangle lead, bells in the arpeggio.
+    public static readonly SongScore Level7 = new()
+    {
+        Name = "music.level7",
+        Bpm = 100,
+        Form = ["A", "A2", "B", "A2"],
+        Phrases = new()
+        {
+            ["A"] = new SongPhrase
+            {
+                Chords = ["Fmaj7", "Dm7", "Bbmaj7", "C"],
+                Melody = "A5 - - C6 - A5 G5 - | F5 - - A5 - D6 - - | D6 - C6 - Bb5 - A5 - | G5 - - - E5 - C5 -",
+            },
+            ["A2"] = new SongPhrase
+            {
+                Chords = ["Fmaj7", "Dm7", "Bb C", "F"],
+                Melody = "A5 - - C6 - A5 G5 - | F5 - - A5 - F6 - - | E6 - D6 - C6 - G5 - | F5 - - - - - . .",
+            },
+            ["B"] = new SongPhrase
+            {
+                Chords = ["Bbmaj7", "Am7", "Gm7", "C"],
+                Melody = "D6 - F6 - D6 - Bb5 - | C6 - E6 - C6 - A5 - | Bb5 - D6 - Bb5 - G5 - | C6 - - - E6 - G6 -",
+            },
+        },
+        Bass = "R - - 5 8 - 5 -",
+        Kick = "x.......x.......",
+        Snare = "........x.......",
+        Hat = "..x...x...x...x.",
+        Lead = Waveform.Triangle,
+        ArpVolume = 0.11f,
+        ArpOctave = 5,
+        EchoBeats = 1.5f,
+    };
+
     public static readonly SongScore Boss = new()
     {
         Name = "music.boss",
@@ -169,5 +306,5 @@ public static class MusicScores
         ArpOctave = 4,
     };
 
-    public static readonly IReadOnlyList<SongScore> All = [Menu, Level1, Level2, Level3, Boss];
+    public static readonly IReadOnlyList<SongScore> All = [Menu, Level1, Level2, Level3, Level4, Level5, Level6, Level7, Boss];
 }

@@ -62,9 +62,10 @@ public class MusicPrefabTests
         Visit(rig, "clevel4");
         Assert.Empty(Playing(rig));
 
-        // nothing comes back before the world menu has been visited
+        // the next level's slot-2 spawner brings its slot back (a world's loop is not lost to a boss
+        // level); slot 0 stays silent until the world menu has been visited
         Visit(rig, "clevel5");
-        Assert.Empty(Playing(rig));
+        Assert.Equal(["music.level2"], Playing(rig));
         Visit(rig, "menu2");
         Assert.Equal(["music.menu"], Playing(rig));
         Visit(rig, "clevel5");

@@ -73,7 +73,8 @@ public class GameSoundsTests
             Assert.False(clip.IsRendered);
             Assert.Equal(song.Seconds, clip.Duration, 2);
         }
-        Assert.Equal(["music.menu", "music.level1", "music.level2", "music.level3", "music.boss"], MusicScores.All.Select(s => s.Name));
+        Assert.Equal(["music.menu", "music.level1", "music.level2", "music.level3", "music.level4", "music.level5", "music.level6", "music.level7", "music.boss"],
+            MusicScores.All.Select(s => s.Name));
     }
 
     [Theory]
@@ -81,6 +82,10 @@ public class GameSoundsTests
     [InlineData("music.level1")]
     [InlineData("music.level2")]
     [InlineData("music.level3")]
+    [InlineData("music.level4")]
+    [InlineData("music.level5")]
+    [InlineData("music.level6")]
+    [InlineData("music.level7")]
     [InlineData("music.boss")]
     public void Music_renders_loud_enough_below_clipping(string name)
     {

@@ -43,7 +43,8 @@ public sealed class SketchReader
           stars X N GAP [H]       a row of N stars, GAP apart, following the ground
           arc X1 X2 PEAK N [H]    N stars over a jump from X1 to X2, PEAK above the line
           zombie X [L R] [KIND]   a walker between patrol markers at L and R
-          spikes X [H] | checkpoint X | goal X
+          spikes X [H] | checkpoint X | goal X [NEXT]
+                                  (NEXT: the scene a goal outside the chain leads to, "menu2" for a demo)
           deathzone X0 H0 X1 H1   an unseen death zone over that box
           thing KIND X [H]        any prefab (size=W,H makes it a box; rotation=DEG turns it clockwise, as Tiled does)
           place NAME X H          a plain place other objects can point at
@@ -62,7 +63,7 @@ public sealed class SketchReader
         "spikes" => 0.5f,
         "levelmanager" or "liferefill" => 0.55f,
         "crate" => 0.5f,
-        "checkpoint" or "goal" => 0f,
+        "checkpoint" or "goal" or "hgoal" => 0f,
         _ when kind.Contains("zombie") => 0.6f,
         _ => 0f,
     };
@@ -435,9 +436,14 @@ public sealed class SketchReader
                 Add("spikes", Num(w[1]), w, 2);
                 break;
             case "checkpoint":
-            case "goal":
                 Need(w, 2, 2);
                 Add(w[0], Num(w[1]), w, -1, w[0]);
+                break;
+            case "goal":
+                Need(w, 2, 3);
+                // the chain's levels go on by their number; any other goal names the scene after it
+                if (w.Length == 2) Add("goal", Num(w[1]), w, -1, "goal");
+                else Add("hgoal", Num(w[1]), w, -1, "goal").Properties.Add(("NextLevel.scene", w[2]));
                 break;
             case "deathzone":
             {
@@ -555,21 +561,23 @@ public sealed class SketchReader
         if (d.Scene.Length == 0) throw new SketchException($"{_file}: no \"level NAME\" line");
         if (d.LevelNumber.Length == 0) throw new SketchException($"{_file}: \"level {d.Scene} LEVELNUMBER\": give the rating key (\"level7\"); only clevelN names give it themselves");
         if (!d.Objects.Any(o => o.Kind == "levelmanager")) throw new SketchException($"{_file}: no \"start X\" line");
-        if (!d.Objects.Any(o => o.Kind == "goal")) throw new SketchException($"{_file}: no \"goal X\" line");
+        if (!d.Objects.Any(o => o.Kind is "goal" or "hgoal")) throw new SketchException($"{_file}: no \"goal X\" line");
         float right = d.Terrain.Count == 0 ? 0 : d.Terrain.Max(t => t.Points.Max(p => p.X));
         if (d.Width <= 0) d.Width = MathF.Ceiling(MathF.Max(right, d.Objects.Max(o => o.At.X) + 2));
         foreach (var o in d.Objects)
             if (o.At.X < 0 || o.At.X > d.Width || o.At.Y < 0 || o.At.Y > d.Height)
                 d.Warnings.Add($"{_file}:{o.SourceLine}: {(o.Kind.Length > 0 ? o.Kind : o.Name)} at ({o.At.X:0.##}, {o.At.Y:0.##}) is outside the {d.Width} × {d.Height} map");
-        foreach (var o in d.Objects.Where(o => o.Kind is "levelmanager" or "checkpoint" or "goal" || o.Kind.Contains("zombie")))
+        foreach (var o in d.Objects.Where(o => o.Kind is "levelmanager" or "checkpoint" or "goal" or "hgoal" || o.Kind.Contains("zombie")))
             if (SurfaceAt(o.At.X) <= 0) d.Warnings.Add($"{_file}:{o.SourceLine}: the {o.Kind} at x {o.At.X:0.##} has no ground under it");
         int stars = d.Objects.Count(o => o.Kind is "star" or "bigstar");
         if (stars is < 16 or > 22) d.Warnings.Add($"{_file}: {stars} stars; a level has 16 to 22 (15 give three)");
         if (!d.Objects.Any(o => o.Kind == "checkpoint") && d.Width > 150) d.Warnings.Add($"{_file}: a level this long wants a checkpoint");
+        // worlds take turns on the three slots (1 2 3 1 2 3 1) and each has its own loop, which the
+        // slot's music object picks from the level's theme (the game's WorldTheme says the same)
         int t = Array.IndexOf(Themes, d.Theme);
         int slot = t % 3 + 1;
         d.MusicPrefab ??= "musicslot" + slot;
-        d.MusicClip ??= "music.level" + slot;
+        d.MusicClip ??= "music.level" + (t + 1);
         if (!d.Objects.Any(o => o.Kind.StartsWith("musicslot") || o.Kind == d.MusicPrefab))
             d.Objects.Add(new DraftObject { Kind = d.MusicPrefab, Name = "music", At = new Vector2(0, d.Height) });
         // the volcano's air is full of ash and embers
