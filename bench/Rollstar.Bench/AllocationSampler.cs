@@ -16,8 +16,12 @@ public sealed class AllocationSampler : EventListener
         if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
     }
 
+    /// <summary>While set, allocations are not counted (the loads around the frames a figure measures).</summary>
+    public bool Paused { get; set; }
+
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
+        if (Paused) return;
         if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null) return;
         int at = e.PayloadNames.IndexOf("TypeName");
         var type = at >= 0 ? e.Payload?[at]?.ToString() ?? "?" : "?";

@@ -26,6 +26,7 @@ var all = new (string Name, Action Run)[]
     ("soak", SoakFigures.Run),
     ("crowds", CrowdFigures.Run),
     ("window", WindowFigures.Run),
+    ("bombs", BombFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 // only the soak takes more: how many frames a level, and which level

@@ -11,6 +11,7 @@ public static class GameModule
         var sounds = GameSounds.Library;
         if (runtime.Service<AudioSystem>() is { } audio) audio.Library = sounds;
         runtime.SetService(UiPictures.Theme);
+        if (runtime.Service<PhysicsWorld>() is { } physics) Layers.ApplyMatrix(physics.Layers);
         runtime.Scenes.ReadList(Path.Combine(assetsRoot, "scenes.json"));
         LevelData.Install(runtime, assetsRoot, TypeRegistry.For(typeof(GameModule).Assembly),
             name => sounds.TryGet(name, out var clip) ? clip : null, Layers.Table);

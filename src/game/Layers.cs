@@ -14,6 +14,7 @@ public static class Layers
     public const int Enemy = 10;
     public const int Pickup = 11;
     public const int Hazard = 12;
+    public const int Blast = 13;
 
     public static readonly LayerNames Table = new(new Dictionary<string, int>
     {
@@ -25,7 +26,14 @@ public static class Layers
         ["enemy"] = Enemy,
         ["pickup"] = Pickup,
         ["hazard"] = Hazard,
+        ["blast"] = Blast,
     }, terrain: Ground);
+
+    /// <summary>
+    /// The pairs of layers that never meet: a bomb's blast core ("blast") appears inside the bomb
+    /// and must not shove it or the other bombs ("hazard") about.
+    /// </summary>
+    public static void ApplyMatrix(LayerMatrix matrix) => matrix.Set(Blast, Hazard, false);
 
     /// <summary>A layer by name (case ignored) or by number 0…31.</summary>
     public static bool TryParse(string text, out int layer) => Table.TryParse(text, out layer);

@@ -104,4 +104,31 @@ public sealed class ValidateCommandTests : IDisposable
     [Fact]
     public void The_validate_command_runs_from_the_command_line() =>
         Assert.Equal(0, Program.Main(["validate"]));
+
+    // A bomb zombie whose bomb or block is missing or wrong only showed when it died: nothing blew up.
+    [Fact]
+    public void Validate_names_a_bomb_zombie_whose_bomb_or_block_is_missing_or_wrong()
+    {
+        using var assets = new AssetsCopy();
+        string Placed(int id, string kind, string props = "") =>
+            $$"""{"id":{{id}},"name":"{{kind}}{{id}}","type":"{{kind}}","x":{{64 * id}},"y":320,"point":true,"properties":[{{props}}]}""";
+        string Ref(string name, int id) => $$"""{"name":"{{name}}","type":"object","value":{{id}}}""";
+        File.WriteAllText(assets.Of("levels", "bombzom.tmj"),
+            """{"type":"map","version":"1.10","orientation":"orthogonal","width":60,"height":20,"tilewidth":32,"tileheight":32,"tilesets":[],"layers":[""" +
+            """{"id":1,"name":"entities","type":"objectgroup","objects":[""" + string.Join(",",
+                Placed(1, "bombzombie", Ref("mybomb", 3) + "," + Ref("dong", 4)),
+                Placed(2, "bombzombie", Ref("mybomb", 5)),
+                Placed(3, "crate"), Placed(4, "dblock"), Placed(5, "zbomb")) + "]}]}");
+        var output = new StringWriter();
+        var rc = ValidateCommand.Run(assets.Root, output, runtime =>
+            LevelData.Install(runtime, assets.Root, TypeRegistry.For(typeof(GameModule).Assembly), null, Layers.Table), ["bombzom"]);
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(1, rc);
+        Assert.Contains(lines, l => l == "levels/bombzom.tmj: object 1 \"bombzombie1\": field \"bombzombiescript.mybomb\": " +
+                                         "points at \"crate3\", which has no zombiscript2: bombzombiescript needs one there");
+        Assert.Contains(lines, l => l == "levels/bombzom.tmj: object 2 \"bombzombie2\": field \"bombzombiescript.dong\": " +
+                                         "is not set, and bombzombiescript cannot work without it");
+        Assert.Equal("validate: 2 problems", lines[^1]);
+    }
 }

@@ -4,10 +4,10 @@ namespace Rollstar.Game;
 
 /// <summary>
 /// What every walking zombie kind shares: the find step, the patrol between the markers "l" and
-/// "r", the stomp from the air with its bounce, the push from either side along the ground, and
+/// "r" (<see cref="PatrolWalker"/>), the stomp from the air with its bounce, the push from either side along the ground, and
 /// the dying routine. A kind says how it moves and what it does besides, through the hooks below.
 /// </summary>
-public abstract class WalkingZombie : Behaviour
+public abstract class WalkingZombie : PatrolWalker
 {
     // Settings from the level data.
     public SoundClip? mydes;
@@ -39,8 +39,8 @@ public abstract class WalkingZombie : Behaviour
     protected Collider? OwnCollider => myCollider;
 
     protected virtual AnimationStateMachine? Animation { get => amin; set => amin = value; }
-    protected virtual bool MovingRight { get => mu; set => mu = value; }
-    protected virtual bool MovingLeft { get => mn; set => mn = value; }
+    protected override bool MovingRight { get => mu; set => mu = value; }
+    protected override bool MovingLeft { get => mn; set => mn = value; }
 
     /// <summary>False for the kinds that walk by themselves from the start, or not at all.</summary>
     protected virtual bool WalksAfterFind => true;
@@ -93,42 +93,7 @@ public abstract class WalkingZombie : Behaviour
     }
 
     /// <summary>One walking tick: a push along the way it faces, and a turn so it rolls.</summary>
-    protected virtual void Tick()
-    {
-        if (MovingRight)
-        {
-            mybody?.ApplyForce(new Vector2(moveforce, 0));
-            Placement.LocalRotation -= 0.9f;
-        }
-        if (MovingLeft)
-        {
-            mybody?.ApplyForce(new Vector2(-moveforce, 0));
-            Placement.LocalRotation += 0.9f;
-        }
-    }
-
-    public override void TriggerEnter(Contact contact)
-    {
-        var tag = contact.Other.Tag;
-        if (tag == "l")
-        {
-            MovingRight = true;
-            MovingLeft = false;
-            TurnedRight();
-        }
-        if (tag == "r")
-        {
-            MovingRight = false;
-            MovingLeft = true;
-            TurnedLeft();
-        }
-    }
-
-    /// <summary>Runs after the marker "l" has set the zombie walking right.</summary>
-    protected virtual void TurnedRight() { }
-
-    /// <summary>Runs after the marker "r" has set the zombie walking left.</summary>
-    protected virtual void TurnedLeft() { }
+    protected virtual void Tick() => Roll(mybody, moveforce, 1);
 
     public override void CollisionEnter(Contact contact)
     {

@@ -28,6 +28,9 @@ public static class GamePictures
         ShieldFlagPictures.Register(lib);
         RunnerPictures.Register(lib);
         DesktopPictures.Register(lib);
+        BombPictures.Register(lib);
+        BombDevicePictures.Register(lib);
+        SignalEnemyPictures.Register(lib);
         VolcanoPictures.Register(lib);
         return lib;
     }

@@ -36,7 +36,12 @@ public static class ZombiePictures
         }
     }
 
-    private static void Draw(PictureCanvas c, string kind, int step, bool stomped)
+    /// <summary>
+    /// Draws a zombie: step 1 or 2 of its walk (0 standing), flattened when stomped. Other families
+    /// draw their own zombies through it, adding one thing of theirs (<paramref name="extra"/>) in
+    /// the same frame as the body, after it.
+    /// </summary>
+    public static void Draw(PictureCanvas c, string kind, int step, bool stomped, Action<PictureCanvas>? extra = null)
     {
         var ink = Palette.Outline(SkinDark);
         c.Save();
@@ -109,6 +114,7 @@ public static class ZombiePictures
 
         if (kind == "firezombie") FlameHair(c);
         if (kind == "hatzombie") TopHat(c);
+        extra?.Invoke(c);
         c.Restore();
     }
 

@@ -167,6 +167,23 @@ public class GameManger : Behaviour
         Store.Set("life1", Store.Get("life1") - 1);
     }
 
+    /// <summary>
+    /// After an enemy has lowered "life1" itself with a side throw: the hearts above it go out (and
+    /// the hit is heard), and a throw that took the last heart ends the life.
+    /// </summary>
+    public void OnLifeLowered()
+    {
+        int life = Store.Get("life1");
+        if (life < 3) h3?.SetActive(false);
+        if (life < 2) h2?.SetActive(false);
+        if (life <= 0)
+        {
+            Die();
+            return;
+        }
+        psoure?.PlayOnce(push);
+    }
+
     /// <summary>A stomp: one star more 0.3 s later, if the player was in the air at the call.</summary>
     public void OnHitDestroy()
     {

@@ -8,8 +8,8 @@ namespace Rollstar.Platform.Animation;
 /// Bursts and continuous emission of small particles (star pick-up, blast, fuse, fire). Particles
 /// live in world space from where they were emitted, move with their speed, gravity and drag,
 /// and blend from the start colour and size to the end ones over their life. They run on scaled
-/// time (frozen at clock scale 0), come from a seeded generator (the same run gives the same
-/// particles) and sit in a fixed pool, so a running emitter allocates nothing.
+/// time (frozen at clock scale 0), come from a seeded generator of its own (the same run gives the same
+/// particles) and sit in a fixed pool made as the emitter enters the scene, so emitting allocates nothing.
 /// Hiding the object clears its particles; switching emission off lets the live ones finish.
 /// </summary>
 public sealed class ParticleEmitter : Component, IWorldDrawable
@@ -18,7 +18,8 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
 
     private ParticlePool? _pool;
     private float _debt;
-    private Random? _random;
+    // the emitter's own generator (xorshift): 0 until its first particle seeds it
+    private uint _rng;
 
     /// <summary>Continuous emission on or off.</summary>
     public bool Emitting { get; set; }
@@ -113,24 +114,35 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     {
         var p = Pool();
         if (p.Count >= p.Capacity) return;
-        var r = _random ??= new Random(Seed != 0 ? Seed : Runtime.Random.Next());
+        if (_rng == 0) _rng = (uint)(Seed != 0 ? Seed : Runtime.Random.Next()) * 2654435761u | 1;
         int i = p.Count++;
-        float angle = (Direction + Placement.Rotation + (r.NextSingle() - 0.5f) * Spread) * (MathF.PI / 180f);
-        float speed = Speed * (1 + (r.NextSingle() * 2 - 1) * SpeedJitter);
+        float angle = (Direction + Placement.Rotation + (Next() - 0.5f) * Spread) * (MathF.PI / 180f);
+        float speed = Speed * (1 + (Next() * 2 - 1) * SpeedJitter);
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var at = Placement.Position2;
         if (EmitRadius > 0)
         {
-            float a = r.NextSingle() * MathF.PI * 2, d = EmitRadius * MathF.Sqrt(r.NextSingle());
+            float a = Next() * MathF.PI * 2, d = EmitRadius * MathF.Sqrt(Next());
             at += new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
         }
         p.Vel[i] = dir * speed;
         p.Pos[i] = at + p.Vel[i] * age;
         p.Age[i] = age;
-        p.Life[i] = MathF.Max(0.01f, Lifetime * (1 + (r.NextSingle() * 2 - 1) * LifetimeJitter));
-        p.Size[i] = 1 + (r.NextSingle() - 0.5f) * 0.3f;
-        p.Turn[i] = r.NextSingle() * 360f;
-        p.Spin[i] = Spin * (0.5f + r.NextSingle());
+        p.Life[i] = MathF.Max(0.01f, Lifetime * (1 + (Next() * 2 - 1) * LifetimeJitter));
+        p.Size[i] = 1 + (Next() - 0.5f) * 0.3f;
+        p.Turn[i] = Next() * 360f;
+        p.Spin[i] = Spin * (0.5f + Next());
+    }
+
+    // 0 … 1 (never 1)
+    private float Next()
+    {
+        uint x = _rng;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _rng = x;
+        return (x >> 8) * (1f / 16777216f);
     }
 
     /// <summary>The pool, made or resized to <see cref="MaxParticles"/> (live particles that fit are kept).</summary>
@@ -174,6 +186,9 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
         else system.Remove(this);
     }
 
+    // The pool is made when the emitter enters the scene, so a first burst in play allocates nothing.
+    protected internal override void OnAttach() => Pool();
+
     protected internal override void OnDetach()
     {
         if (Object.Runtime != null) AnimationSystem.For(Object.Runtime).Remove(this);
@@ -184,6 +199,6 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
         InSystem = Listed = false;
         _pool = null;
         _debt = 0;
-        _random = null;
+        _rng = 0;
     }
 }

@@ -41,6 +41,9 @@ public abstract class Behaviour : Component
 
     public override bool IsLive => _enabled && base.IsLive;
 
+    /// <summary>How many of this behaviour's delayed routines are running (counted when the frame's routines have run).</summary>
+    public int RunningRoutines => RoutineCount;
+
     // The runtime services, at hand for every behaviour.
     protected ProgressStore Store => Runtime.Store;
     protected Clock Clock => Runtime.Clock;

@@ -101,15 +101,19 @@ internal sealed class BehaviourSchedule
         b.OnHidden();
     }
 
+    private readonly List<Behaviour> _startBatch = new();
+
     public void RunPendingStarts()
     {
         // Starting can spawn objects that need starting too; loop until none are left.
         for (int guard = 0; _pendingStarts.Count > 0 && guard < 64; guard++)
         {
-            var batch = _pendingStarts.ToArray();
+            // the batch in a list kept for it, so a start in play allocates nothing
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStarts);
             _pendingStarts.Clear();
-            foreach (var b in batch) b.InPendingStarts = false;
-            foreach (var b in batch)
+            foreach (var b in _startBatch) b.InPendingStarts = false;
+            foreach (var b in _startBatch)
             {
                 if (b.Started || !b.IsLive || !b.IsAttached) continue;
                 b.Started = true;

@@ -260,7 +260,10 @@ public sealed class Runtime
             o.LiveCache = false;
             Behaviours.LiveChanged(o, false);
         }
-        foreach (var c in o.Placement.Children.ToArray()) Discard(c.Object);
+        // backwards by index: a child that leaves its parent as it goes does not upset the walk, and nothing is copied
+        var children = o.Placement.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (i < children.Count) Discard(children[i].Object);
         for (int i = 0; i < o.ComponentList.Count; i++) o.ComponentList[i].OnDetach();
         o.IsRemoved = true;
         o.Runtime = null;

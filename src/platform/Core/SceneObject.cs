@@ -157,7 +157,8 @@ public sealed class SceneObject : INamed
             _liveCache = live;
             Runtime?.Behaviours.LiveChanged(this, live);
         }
-        foreach (var c in Placement.Children) c.Object.RefreshLive();
+        var children = Placement.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.RefreshLive();
     }
 
     internal bool LiveCache

@@ -90,6 +90,8 @@ internal sealed class PrefabBuilder : LevelBuilder
         ApplyPending();
         foreach (var child in container.Placement.Children)
         {
+            var o = child.Object;
+            if (o != levelObject) RequiredSettings.Check(o, (field, message) => Problem(o.Name, field, message));
             var top = child.Object;
             CheckColliders(top, (rel, member, why) => Problem(Join(top.Name, rel), Setting(rel, member), why));
         }

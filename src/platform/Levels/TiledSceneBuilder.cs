@@ -81,6 +81,9 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
             BindProperties(target, id, name, where, props);
         }
         _current = null;
+        // only now is every reference the map gives bound
+        foreach (var (target, id, name, _, _) in _pending)
+            if (id != null) RequiredSettings.Check(target, (field, message) => Problem(id, name, field, message));
         // the shapes as set by the prefab, the Tiled object's size or outline and its properties
         foreach (var (o, id, name) in _entities)
             CheckColliders(o, (_, member, why) => Problem(id, name, member, why));

@@ -86,7 +86,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IGroundProbe
         for (int i = 0; i < _rotators.Count; i++) _rotators[i].Turn();
 
         _placements.BeforeStep(_bodies.Hosts);
-        _forces.PushAreas();
+        _forces.PushAreas(_bodies.Hosts);
         Flush();
 
         try

@@ -1,4 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -12,15 +11,12 @@ internal sealed class WorldForces
     private readonly World _world;
     private readonly List<PhysicsBody> _pendingForces = new();
     private readonly List<RadialForceArea> _areas = new();
-    private readonly QueryReportFixtureDelegate _areaReport;
-    private RadialForceArea? _area;
-    private Vector2 _areaCenter;
+    private readonly List<BodyHost> _moving = new();
 
     public WorldForces(PhysicsWorld physics, World world)
     {
         _physics = physics;
         _world = world;
-        _areaReport = AreaReport;
     }
 
     /// <summary>A force asked for while the body was not in the world; it lapses after the next step.</summary>
@@ -42,43 +38,65 @@ internal sealed class WorldForces
         else _areas.Remove(a);
     }
 
-    /// <summary>Every live area pushes what lies in its radius (before the engine steps).</summary>
-    public void PushAreas()
+    /// <summary>
+    /// Every live area pushes what lies in its radius (before the engine steps). The moving bodies
+    /// are gathered once a step and each area measures them: with a few dozen areas and a few hundred
+    /// bodies that is cheaper than asking the engine's tree for every area, which also hands back
+    /// every piece of ground in reach.
+    /// </summary>
+    public void PushAreas(List<BodyHost> hosts)
     {
+        if (_areas.Count == 0) return;
+        _moving.Clear();
+        for (int i = 0; i < hosts.Count; i++)
+        {
+            var h = hosts[i];
+            if (h.Body.BodyType == BodyType.Dynamic && h.Body.Enabled && FirstLayerOn(h) >= 0) _moving.Add(h);
+        }
+        if (_moving.Count == 0) return;
         for (int i = 0; i < _areas.Count; i++) Push(_areas[i]);
+    }
+
+    // The layer of the first collider of the body that takes part now; -1 when none does.
+    private static int FirstLayerOn(BodyHost h)
+    {
+        for (int i = 0; i < h.Colliders.Count; i++)
+            if (h.Colliders[i].IsOn) return h.Colliders[i].Object.Layer;
+        return -1;
     }
 
     private void Push(RadialForceArea area)
     {
         if (!area.On || !area.IsLive || !(area.Radius > 0) || !float.IsFinite(area.Strength) || area.Strength == 0) return;
-        _physics.Stamp++;
-        _area = area;
-        _areaCenter = area.Placement.Position2;
-        var box = new AABB(new AVec(_areaCenter.X, _areaCenter.Y), area.Radius * 2, area.Radius * 2);
-        _world.QueryAABB(_areaReport, ref box);
-        _area = null;
+        var center = area.Placement.Position2 + area.Offset;
+        float r2 = area.Radius * area.Radius;
+        uint mask = (uint)area.LayerMask;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var h = _moving[i];
+            if (h.Object == area.Object || !InMask(h, mask)) continue;
+            var wc = h.Body.WorldCenter;
+            var d = new Vector2(wc.X - center.X, wc.Y - center.Y);
+            float dist2 = d.LengthSquared();
+            if (dist2 > r2) continue;
+            float dist = MathF.Sqrt(dist2);
+            var dir = dist > 1e-6f ? d / dist : Vector2.UnitY;
+            float strength = area.StrengthAt(dist);
+            var force = new AVec(dir.X * strength, dir.Y * strength);
+            h.Body.ApplyForce(ref force, ref wc);
+            TunnelGuard.Decide(h, _physics.StepTime);
+        }
     }
 
-    private bool AreaReport(Fixture f)
+    // A body is in the area's mask when one of its colliders taking part is on a layer of the mask.
+    private static bool InMask(BodyHost h, uint mask)
     {
-        var area = _area!;
-        if (f.Tag is not Collider c || !c.IsOn) return true;
-        var host = c.Host;
-        if (host == null || host.Stamp == _physics.Stamp) return true;
-        var body = host.Body;
-        if (body.BodyType != BodyType.Dynamic || !body.Enabled || host.Object == area.Object) return true;
-        if (((uint)area.LayerMask & (1u << LayerMatrix.Clamp(c.Object.Layer))) == 0) return true;
-        host.Stamp = _physics.Stamp;
-        var wc = body.WorldCenter;
-        var d = new Vector2(wc.X - _areaCenter.X, wc.Y - _areaCenter.Y);
-        float dist = d.Length();
-        if (dist > area.Radius) return true;
-        var dir = dist > 1e-6f ? d / dist : Vector2.UnitY;
-        float strength = area.Falloff == Falloff.Linear ? area.Strength * (1 - dist / area.Radius) : area.Strength;
-        var force = new AVec(dir.X * strength, dir.Y * strength);
-        body.ApplyForce(ref force, ref wc);
-        TunnelGuard.Decide(host, _physics.StepTime);
-        return true;
+        for (int i = 0; i < h.Colliders.Count; i++)
+        {
+            var c = h.Colliders[i];
+            if (c.IsOn && (mask & (1u << LayerMatrix.Clamp(c.Object.Layer))) != 0) return true;
+        }
+        return false;
     }
 
     public void DropUnkept()

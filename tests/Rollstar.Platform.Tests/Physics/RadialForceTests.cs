@@ -11,6 +11,8 @@ public class RadialForceTests
     [InlineData(Falloff.Constant, 2.5f, 100f)]
     [InlineData(Falloff.Linear, 1f, 100f * (1 - 1f / 3))]
     [InlineData(Falloff.Linear, 2.5f, 100f * (1 - 2.5f / 3))]
+    [InlineData(Falloff.Quadratic, 1f, 100f * (2f / 3) * (2f / 3))]
+    [InlineData(Falloff.Quadratic, 2.5f, 100f * (0.5f / 3) * (0.5f / 3))]
     public void Pushes_bodies_in_reach_away_from_its_centre(Falloff falloff, float distance, float expectedForce)
     {
         SceneObject near = null!, far = null!, below = null!;
@@ -57,5 +59,25 @@ public class RadialForceTests
         rig.Frames(10);
         Assert.True(ball.Placement.Position.X > 1.5f && ball.Placement.Position.Y > 1f, $"thrown up and away: {ball.Placement.Position}");
         Assert.Equal(-1f, other.Placement.Position.X, 3);
+    }
+
+    // A bomb's area pushes from a point below it: a body level with the bomb goes up and away.
+    [Fact]
+    public void An_offset_centre_pushes_from_there()
+    {
+        SceneObject beside = null!;
+        RadialForceArea area = null!;
+        var rig = new TestRig(rt =>
+        {
+            rt.Service<PhysicsWorld>()!.Gravity = Vector2.Zero;
+            area = rt.Create("bomb", "", new Vector3(0, 1, 0)).Add(new RadialForceArea { Radius = 3, Strength = 100, Offset = new Vector2(0, -1) });
+            beside = Make.Ball(rt, new Vector2(1, 1), radius: 0.2f, mass: 1);
+        }, 0.02f, physics: true);
+        rig.Frames(1);
+        area.On = true;
+        rig.Frames(1);
+        var v = beside.Body().Velocity;
+        Assert.Equal(v.X, v.Y, 3);
+        Assert.True(v.X > 0);
     }
 }

@@ -1,0 +1,6 @@
+namespace Rollstar.Game;
+
+/// <summary>The timed bomb: it ticks, blows up and throws what is near; nothing more.</summary>
+public class forsmallbomb : TimedBomb
+{
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Rollstar.Game.Tests.Bombs;
+
+public class SpawnTriggerTests
+{
+    // Each trigger kind, its templates' names and the places they appear, in order.
+    public static TheoryData<string> Kinds => new() { nameof(bombintintite), nameof(firecircle), nameof(firecircle1) };
+
+    private static (GameRig rig, SpawnTrigger trigger, (string Name, Vector3 At)[] spawns) Scene(string kind)
+    {
+        var rig = new GameRig();
+        SpawnTrigger trigger = null!;
+        (string, Vector3)[] spawns = [];
+        rig.Open("level", ("level", rt =>
+        {
+            var o = rt.Create("trigger");
+            var a = BombKit.Place(rt, "a", 3, 6);
+            var b = BombKit.Place(rt, "b", 7, 6);
+            switch (kind)
+            {
+                case nameof(bombintintite):
+                    trigger = o.Add(new bombintintite { bomb = BombKit.Template("bomb"), t = a });
+                    spawns = [("bomb", a.Position)];
+                    break;
+                case nameof(firecircle):
+                    trigger = o.Add(new firecircle { fire1 = BombKit.Template("fire1"), fire2 = BombKit.Template("fire2"), t1 = a, t2 = b });
+                    spawns = [("fire1", a.Position), ("fire2", b.Position)];
+                    break;
+                default:
+                    trigger = o.Add(new firecircle1 { fire1 = BombKit.Template("fire1"), t1 = b });
+                    spawns = [("fire1", b.Position)];
+                    break;
+            }
+        }));
+        rig.Frames(1);
+        return (rig, trigger, spawns);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_first_entry_of_the_ball_spawns_its_copies_in_order_and_no_later_entry_does(string kind)
+    {
+        var (rig, trigger, spawns) = Scene(kind);
+        var rt = rig.Runtime;
+        trigger.TriggerEnter(GameRig.With(rt.Create("crate", "box")));
+        Assert.All(spawns, s => Assert.Equal(0, BombKit.Copies(rt, s.Name)));
+
+        int before = rt.Objects.Count;
+        trigger.TriggerEnter(GameRig.With(rt.Create("ball", "p")));
+        var made = rt.Objects.Skip(before + 1).ToList();
+        Assert.Equal(spawns.Select(s => s.Name), made.Select(o => o.Name));
+        Assert.Equal(spawns.Select(s => s.At), made.Select(o => o.Placement.Position));
+
+        trigger.TriggerLeave(GameRig.With(rt.Create("ball", "p")));
+        trigger.TriggerEnter(GameRig.With(rt.Create("ball", "p")));
+        rig.Frames(2);
+        Assert.All(spawns.GroupBy(s => s.Name), g => Assert.Equal(g.Count(), BombKit.Copies(rt, g.Key)));
+    }
+}
