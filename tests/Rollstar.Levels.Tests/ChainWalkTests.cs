@@ -13,7 +13,7 @@ public sealed class ChainWalkTests
     private static readonly string[] NotYetBuilt =
     [
         "clevel12", "clevel24",
-        "clevel36", .. Levels(42, 45), "clevel48", .. Levels(54, 60), .. Levels(66, 75), "clevel84", .. Levels(86, 122),
+        "clevel36", .. Levels(42, 45), "clevel48", .. Levels(54, 60), .. Levels(66, 75), "clevel84", .. Levels(87, 122),
         "demo31", "demo46",
     ];
 
