@@ -16,6 +16,7 @@ var all = new (string Name, Action Run)[]
     ("menus", MenuFigures.Run),
     ("play", PlayFigures.Run),
     ("desert", DesertFigures.Run),
+    ("bosses", BossFigures.Run),
     ("runs", RunFigures.Run),
     ("mechanisms", MechanismLevelFigures.Run),
     ("world1", WorldOneFigures.Run),

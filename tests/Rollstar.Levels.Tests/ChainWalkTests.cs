@@ -12,8 +12,7 @@ public sealed class ChainWalkTests
     // in scenes.json; the list ends empty.
     private static readonly string[] NotYetBuilt =
     [
-        "clevel12", "clevel24",
-        "clevel36", .. Levels(42, 45), "clevel48", .. Levels(54, 60), .. Levels(66, 75), "clevel84", .. Levels(87, 122),
+        .. Levels(42, 45), .. Levels(54, 59), .. Levels(66, 71), .. Levels(73, 75), "clevel84", .. Levels(87, 122),
         "demo31", "demo46",
     ];
 

@@ -99,15 +99,15 @@ public sealed class SceneFallbackTests
         var data = Path.Combine(Path.GetTempPath(), "rollstar-fallback-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // clevel11's goal asks for clevel12, which this build lacks; the recorded run ends there
-            var replay = Replay.Load(LevelRun.ReplayFile("clevel11"));
+            // clevel65's goal asks for clevel66, which this build lacks; the recorded run ends there
+            var replay = Replay.Load(LevelRun.ReplayFile("clevel65"));
             var last = replay.Frames[^1];
             for (int i = 0; i < 60 * 6; i++) replay.Frames.Add(new ReplayFrame(last.FrameTime, InputFrame.None));
             var file = Path.Combine(data, "long.replay");
             replay.Save(file);
             var (code, text) = AppProcess.Run("--headless", "--replay", file, "--data-dir", data);
             Assert.True(code == 0, text);
-            Assert.Single(text.Split('\n'), l => l.Contains("scene \"clevel12\" is not in this build"));
+            Assert.Single(text.Split('\n'), l => l.Contains("scene \"clevel66\" is not in this build"));
             Assert.Contains("back to \"menu2\"", text);
             Assert.Contains("now in \"menu2\"", text);
         }

@@ -70,10 +70,13 @@ public abstract class WalkingZombie : PatrolWalker
     /// <summary>Runs at the start, after the own parts are cached and before the find step.</summary>
     protected virtual void Started() { }
 
-    /// <summary>The find step: 1 s after the start, the player; then the walk begins.</summary>
+    /// <summary>Seconds from the start to the find step.</summary>
+    protected virtual double FindDelay => 1;
+
+    /// <summary>The find step: 1 s after the start (<see cref="FindDelay"/>), the player; then the walk begins.</summary>
     public IEnumerable<Wait> DelaySomething2()
     {
-        yield return Wait.For(1);
+        yield return Wait.For(FindDelay);
         player = FindByTag("p");
         if (player == null) yield break;
         mycontroller = player.Get<CatControl>();

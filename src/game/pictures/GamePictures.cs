@@ -32,6 +32,12 @@ public static class GamePictures
         BombDevicePictures.Register(lib);
         SignalEnemyPictures.Register(lib);
         VolcanoPictures.Register(lib);
+        BossPictures.Register(lib);
+        WalkingBossPictures.Register(lib);
+        GuardedBossPictures.Register(lib);
+        ThornbackPictures.Register(lib);
+        LeggedBossPictures.Register(lib);
+        CrawlerPictures.Register(lib);
         return lib;
     }
 }

@@ -1,0 +1,158 @@
+using Rollstar.Game;
+
+namespace Rollstar.Levels.Tests;
+
+/// <summary>The six boss levels: what each holds, and what its recorded run shows of the fight.</summary>
+public sealed class BossLevelTests
+{
+    // The level, its theme and its boss's behaviour.
+    public static TheoryData<string, string, string> Levels => new()
+    {
+        { "clevel12", "meadow", nameof(boss2) },
+        { "clevel24", "desert", nameof(boss1) },
+        { "clevel36", "snow", nameof(boss3) },
+        { "clevel48", "forest", nameof(bosscontrollevel4) },
+        { "clevel60", "forest", nameof(boss4) },
+        { "clevel72", "caves", nameof(bossno1) },
+    };
+
+    // The level, its boss's behaviour, the key its defeat writes (empty: none) and the height its route spans.
+    public static TheoryData<string, string, string, float> Runs => new()
+    {
+        { "clevel12", nameof(boss2), "level12score", 6 },
+        { "clevel24", nameof(boss1), "level24score", 6 },
+        { "clevel36", nameof(boss3), "level36score", 12 },
+        { "clevel48", nameof(bosscontrollevel4), "level48score", 12 },
+        { "clevel60", nameof(boss4), "", 12 },
+        { "clevel72", nameof(bossno1), "", 12 },
+    };
+
+    private static List<SceneObject> Live(LevelRun run) => run.Runtime.Objects.Where(o => !o.IsRemoved).ToList();
+
+    private static SceneObject Fighter(LevelRun run, string boss) =>
+        Live(run).Single(o => o.Components.Any(c => c.GetType().Name == boss));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_holds_its_boss_its_music_its_theme_a_checkpoint_and_16_to_22_stars(string scene, string theme, string boss)
+    {
+        var run = new LevelRun();
+        run.Load(scene);
+        var objects = Live(run);
+        Assert.Equal("level" + scene[6..], run.Manager.levelnumber);
+        Assert.InRange(objects.Count(o => o.Get<forstar>() != null || o.Get<forstarpartical>() != null), 16, 22);
+        Assert.Single(objects, o => o.Get<myflag>() != null);
+        Assert.Single(objects, o => o.Get<mylevelcontrol>() != null);
+        Assert.Equal(theme, run.Named("level").Get<LevelSettings>()!.Theme);
+        Fighter(run, boss);
+        // the boss music, and no level music kept from before
+        Assert.Contains(objects, o => o.Get<bosslevelsound>() != null);
+        Assert.Contains(objects, o => o.Get<destorynew>() != null);
+        run.Seconds(0.5);
+        Assert.Equal(["music.boss"], run.Audio.LoopingSources.Select(s => s.Clip?.Name ?? "").Where(n => n.StartsWith("music.", StringComparison.Ordinal)).ToList());
+    }
+
+    // The recorded run, watched: the boss is beaten before the goal (its score written where it
+    // writes one), the way on opens only then, the route climbs and drops, and no life is spent.
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_recorded_run_beats_the_boss_before_it_reaches_the_goal(string scene, string boss, string scoreKey, float height)
+    {
+        var replay = Replay.Load(LevelRun.ReplayFile(scene));
+        var run = new LevelRun(selection: 0, lives: 0);
+        var player = new ReplayPlayer(replay);
+        Assert.True(player.Start(run.Host), run.Runtime.Scenes.LastError);
+        run.Requested.Clear();
+        var fighter = Fighter(run, boss);
+        var gate = Live(run).Single(o => o.Name.EndsWith("gate", StringComparison.Ordinal) || o.Name == "crystalwall");
+        double beatenAt = -1, gateAt = -1, goalAt = -1;
+        float low = float.MaxValue, high = float.MinValue;
+        var before = run.Host.AfterFrame;
+        run.Host.AfterFrame = n =>
+        {
+            before?.Invoke(n);
+            double now = run.Runtime.Clock.Time;
+            if (beatenAt < 0 && (fighter.IsRemoved || (scoreKey.Length > 0 && run.Store.Get(scoreKey) == 15))) beatenAt = now;
+            if (gateAt < 0 && gate.IsRemoved) gateAt = now;
+            if (goalAt < 0 && run.Runtime.Objects.Any(o => o.Get<FinishPanel>() is { } f && f.Object.ActiveInHierarchy)) goalAt = now;
+            if (run.Requested.Count == 0 && run.Runtime.FindByTag("p") is { } ball)
+            {
+                low = MathF.Min(low, ball.Placement.Position.Y);
+                high = MathF.Max(high, ball.Placement.Position.Y);
+            }
+        };
+        player.Run(run.Host);
+        Assert.Equal(["clevel" + (int.Parse(scene[6..]) + 1)], run.Requested);
+        Assert.True(beatenAt > 0 && goalAt > beatenAt, $"the boss was beaten at {beatenAt:0.0} s, the goal reached at {goalAt:0.0} s");
+        Assert.True(gateAt >= beatenAt, $"the way on opened at {gateAt:0.0} s, before the boss was beaten at {beatenAt:0.0} s");
+        if (scoreKey.Length > 0) Assert.Equal(15, run.Store.Get(scoreKey));
+        Assert.True(high - low >= height, $"the route spans only {high - low:0.0} units of height");
+        Assert.Equal(5, run.Store.Get("totallives"));
+        Assert.Equal(3, run.Store.Get("level" + scene[6..]));
+    }
+
+    [Fact]
+    public void The_boss_music_goes_quiet_within_a_step_of_the_music_switch_and_comes_back()
+    {
+        var run = new LevelRun();
+        run.Store.Set("mmute", 1);
+        run.Load("clevel36");
+        run.Seconds(0.05);
+        var music = Live(run).Single(o => o.Get<bosslevelsound>() != null).Get<bosslevelsound>()!.mysoundobject!;
+        Assert.False(music.ActiveSelf);
+        Assert.DoesNotContain(run.Audio.LoopingSources, s => s.Clip?.Name == "music.boss");
+        run.Store.Set("mmute", 0);
+        run.Seconds(0.05);
+        Assert.True(music.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_walking_boss_loses_both_hands_and_the_legged_ones_all_their_legs()
+    {
+        foreach (var (scene, parts) in new[] { ("clevel12", 2), ("clevel36", 6), ("clevel72", 6) })
+        {
+            var run = new LevelRun();
+            var replay = Replay.Load(LevelRun.ReplayFile(scene));
+            var player = new ReplayPlayer(replay);
+            Assert.True(player.Start(run.Host));
+            var falling = Live(run).Where(o => o.Get<FallingHand>() != null || o.Get<LegPiece>() != null).ToList();
+            Assert.Equal(parts, falling.Count);
+            var fell = new HashSet<SceneObject>();
+            var before = run.Host.AfterFrame;
+            run.Host.AfterFrame = n =>
+            {
+                before?.Invoke(n);
+                foreach (var f in falling)
+                {
+                    var anim = f.Get<AnimationStateMachine>()!;
+                    if (anim.GetInteger("hand") == 1 || anim.GetInteger("zlag") == 1) fell.Add(f);
+                }
+            };
+            player.Run(run.Host);
+            Assert.True(falling.Count == fell.Count, $"{scene}: {fell.Count} of {falling.Count} fell");
+        }
+    }
+
+    [Fact]
+    public void In_the_wave_fight_every_wave_comes_and_the_head_beaten_last_wins_it()
+    {
+        var run = new LevelRun();
+        var replay = Replay.Load(LevelRun.ReplayFile("clevel48"));
+        var player = new ReplayPlayer(replay);
+        Assert.True(player.Start(run.Host));
+        var waves = Enumerable.Range(1, 6).Select(i => run.Named("wave" + i)).ToList();
+        var counts = new List<int>();
+        var shown = new HashSet<SceneObject>();
+        var before = run.Host.AfterFrame;
+        run.Host.AfterFrame = n =>
+        {
+            before?.Invoke(n);
+            int c = run.Store.Get("mylagcounter");
+            if (counts.Count == 0 || counts[^1] != c) counts.Add(c);
+            foreach (var w in waves) if (w.ActiveSelf) shown.Add(w);
+        };
+        player.Run(run.Host);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 7], counts);
+        Assert.Equal(6, shown.Count);
+    }
+}
