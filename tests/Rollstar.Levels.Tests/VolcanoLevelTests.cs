@@ -23,6 +23,7 @@ public sealed class VolcanoLevelTests
         { "clevel83", [typeof(insprf), typeof(passvarible1), typeof(open1), typeof(addforceonplayer3), typeof(addforceonplayer2), typeof(mb), typeof(destroyother), typeof(addforceonplayer), typeof(escript), typeof(appearother), typeof(fallowplayer1), typeof(instintiecanwheel), typeof(formovbleblock), typeof(cubezombie4)] },
         { "clevel85", [typeof(Firezombie), typeof(fallowbomby1), typeof(fallowplayer1), typeof(addforceonplayer3), typeof(bombintintite), typeof(addforceonbomb), typeof(bombzombiescript), typeof(zombiscript2), typeof(fordongdestroy), typeof(bombcounter), typeof(zomhead), typeof(firecircle)] },
         { "clevel86", [typeof(fallowbomby2), typeof(fallowplayer2), typeof(firecircle1), typeof(fordongdestroy), typeof(zombiscript), typeof(blockins), typeof(open), typeof(level2zombie), typeof(bombintintite), typeof(mb), typeof(updownforce), typeof(Firezombie)] },
+        { "clevel87", [typeof(aimovetowardplayer), typeof(cubezombie4), typeof(addforceonplayer2), typeof(destroyfallowblock), typeof(mb), typeof(fallowbomby), typeof(fallowplayer), typeof(forwheel), typeof(bombintintite), typeof(addforceangle), typeof(bombzombiescript), typeof(zombiscript2), typeof(fordongdestroy), typeof(GearControl)] },
     };
 
     [Theory]
