@@ -12,7 +12,7 @@ public sealed class ChainWalkTests
     // in scenes.json; the list ends empty.
     private static readonly string[] NotYetBuilt =
     [
-        .. Levels(42, 45), .. Levels(54, 59), .. Levels(66, 71), .. Levels(73, 75), "clevel84", .. Levels(89, 122),
+        .. Levels(42, 45), .. Levels(54, 59), .. Levels(66, 71), .. Levels(73, 75), "clevel84", .. Levels(90, 122),
         "demo31", "demo46",
     ];
 

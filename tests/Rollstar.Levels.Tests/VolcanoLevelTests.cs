@@ -25,6 +25,7 @@ public sealed class VolcanoLevelTests
         { "clevel86", [typeof(fallowbomby2), typeof(fallowplayer2), typeof(firecircle1), typeof(fordongdestroy), typeof(zombiscript), typeof(blockins), typeof(open), typeof(level2zombie), typeof(bombintintite), typeof(mb), typeof(updownforce), typeof(Firezombie)] },
         { "clevel87", [typeof(aimovetowardplayer), typeof(cubezombie4), typeof(addforceonplayer2), typeof(destroyfallowblock), typeof(mb), typeof(fallowbomby), typeof(fallowplayer), typeof(forwheel), typeof(bombintintite), typeof(addforceangle), typeof(bombzombiescript), typeof(zombiscript2), typeof(fordongdestroy), typeof(GearControl)] },
         { "clevel88", [typeof(fallowplayer1), typeof(fallowr), typeof(rotateit), typeof(addforceonbomb), typeof(zombiscript), typeof(appearother), typeof(instintiecanwheel), typeof(passvarible), typeof(open), typeof(addforceonplayer3), typeof(updownforce), typeof(destroyother), typeof(Firezombie), typeof(firecircle1), typeof(addforceonplayer), typeof(cubezombie4)] },
+        { "clevel89", [typeof(FollowPath), typeof(firecircle), typeof(bombcounter), typeof(zomhead), typeof(fordongdestroy), typeof(fallowplayer2), typeof(fallowb), typeof(zombiscript), typeof(blockins), typeof(open), typeof(cubezombie4), typeof(level2zombie), typeof(bombintintite), typeof(addforceonplayer3), typeof(addforceonplayer2), typeof(aimovetowardplayer), typeof(Firezombie)] },
     };
 
     [Theory]
