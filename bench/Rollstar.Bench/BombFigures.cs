@@ -5,7 +5,7 @@ using Rollstar.Game;
 namespace Rollstar.Bench;
 
 /// <summary>
-/// The bomb levels: each of clevel31 … clevel35, clevel37 … clevel41, clevel46 and clevel47 played
+/// The bomb levels: each of clevel31 … clevel35, clevel37 … clevel45, clevel46 and clevel47 played
 /// headless by its recorded run (simulated seconds per wall second, median of several warm plays;
 /// the slowest named). And a field of 30 shipped timed bombs whose fuses run out one after the other
 /// within one second, with a crowd of bodies for them to throw: the frame times over the blasts
@@ -16,7 +16,7 @@ namespace Rollstar.Bench;
 public static class BombFigures
 {
     private static readonly string[] Levels =
-        ["clevel31", "clevel32", "clevel33", "clevel34", "clevel35", "clevel37", "clevel38", "clevel39", "clevel40", "clevel41", "clevel46", "clevel47"];
+        ["clevel31", "clevel32", "clevel33", "clevel34", "clevel35", "clevel37", "clevel38", "clevel39", "clevel40", "clevel41", "clevel42", "clevel43", "clevel44", "clevel45", "clevel46", "clevel47"];
 
     private const int BombCount = 30;
     private const float FirstFuse = 2f;

@@ -3,7 +3,7 @@ using Rollstar.Game;
 
 namespace Rollstar.Levels.Tests;
 
-/// <summary>The snow levels (31 to 35, 37 to 41) and the forest's bomb levels (46, 47): what each holds, and what their recorded runs show happening.</summary>
+/// <summary>The snow levels (31 to 35, 37 to 45) and the forest's bomb levels (46, 47): what each holds, and what their recorded runs show happening.</summary>
 public sealed class BombLevelTests
 {
     // Each level, its theme, and the behaviours of the lessons it teaches or tests (bombs come from the spawn triggers).
@@ -19,6 +19,10 @@ public sealed class BombLevelTests
         { "clevel39", "snow", [nameof(bombintintite), nameof(zombiscript), nameof(firecircle), nameof(firecircle1)] },
         { "clevel40", "snow", [nameof(firecircle1), nameof(firecircle), nameof(fordongdestroy), nameof(bombintintite), nameof(zombiscript)] },
         { "clevel41", "snow", [nameof(fallowbomby1), nameof(zombiscript), nameof(firecircle), nameof(bombintintite)] },
+        { "clevel42", "snow", [nameof(mb), nameof(firecircle1), nameof(fordongdestroy), nameof(zombiscript), nameof(bombintintite), nameof(addforceonplayer)] },
+        { "clevel43", "snow", [nameof(fallowplayer), nameof(reddestroy), nameof(addforceangle), nameof(fallowbomby2), nameof(bombintintite), nameof(addforceonplayer2), nameof(fallowplayer1)] },
+        { "clevel44", "snow", [nameof(updownforce), nameof(zombiscript), nameof(bombcounter), nameof(zomhead), nameof(jumping), nameof(fordongdestroy), nameof(FollowPath), nameof(aimovetowardplayer)] },
+        { "clevel45", "snow", [nameof(fallowbomby), nameof(fallowbomby1), nameof(bombintintite), nameof(zombiscript), nameof(bombcounter), nameof(zomhead), nameof(jumping), nameof(mb), nameof(firecircle)] },
         { "clevel46", "forest", [nameof(addforceonbomb), nameof(bombzombiescript), nameof(zombiscript2), nameof(fordongdestroy), nameof(bombintintite)] },
         { "clevel47", "forest", [nameof(bombcounter), nameof(zomhead), nameof(bombzombiescript), nameof(addforceonbomb), nameof(firecircle)] },
     };
@@ -91,7 +95,7 @@ public sealed class BombLevelTests
         Assert.All(woken, c => Assert.True(c.IsRemoved, $"{c.Name} was still chasing at the goal"));
         Assert.True(oldestCry <= 60, $"a cry lasted {oldestCry} frames");
         if (objects.Any(o => o.Get<SignalKeyWalker>() != null)) Assert.True(mostCries > 0, "no cry was heard");
-        if (new[] { "clevel31", "clevel33", "clevel38", "clevel39", "clevel41" }.Contains(scene))
+        if (new[] { "clevel31", "clevel33", "clevel38", "clevel39", "clevel41", "clevel42", "clevel43", "clevel45" }.Contains(scene))
             Assert.True(fastestThrow > 15, $"no blast threw the ball in {scene}");
     }
 

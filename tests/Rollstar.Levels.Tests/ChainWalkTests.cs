@@ -12,8 +12,7 @@ public sealed class ChainWalkTests
     // in scenes.json; the list ends empty.
     private static readonly string[] NotYetBuilt =
     [
-        .. Levels(42, 45), .. Levels(54, 59), .. Levels(66, 71), .. Levels(73, 75), "clevel84", .. Levels(90, 122),
-        "demo31", "demo46",
+        .. Levels(66, 71), .. Levels(73, 75), "clevel84", .. Levels(90, 120),
     ];
 
     private static IEnumerable<string> Levels(int from, int to) => Enumerable.Range(from, to - from + 1).Select(n => "clevel" + n);
@@ -63,6 +62,8 @@ public sealed class ChainWalkTests
         { "clevel15", "its goal", "clevel16" },
         { "clevel30", "its goal", "clevel31" },
         { "menu2", "l122", "clevel122" },
+        { "clevel121", "its goal", "menu2" },
+        { "clevel122", "its goal", "menu2" },
         { "menu2", "demo16", "demo16" },
         { "demo16", "its goal", "menu2" },
         { "hlevel24", "its goal", "levellist" },

@@ -351,6 +351,70 @@ public class MenuScenesTests
         Assert.Equal(7, rig.Store.Get("levelselection"));
     }
 
+    // Every level at three stars, on the shipped screen: the bar reads 360 of 360 (the two hidden levels,
+    // rated too, add nothing to it), every button is open, numbered and rated, and a press on the last one
+    // of the last page starts its level.
+    [Fact]
+    public void A_full_save_shows_360_of_360_and_every_button_open()
+    {
+        var rig = new RealMenuRig();
+        rig.Store.Set("tovrin", 1);
+        rig.Store.Set("levelselection", 8);
+        for (int n = 1; n <= LevelNames.Levels + 2; n++) rig.Store.Set("level" + n.ToString(CultureInfo.InvariantCulture), 3);
+        rig.Enter("menu2");
+        rig.Seconds(1);
+        var levels = rig.Behaviour<menulevel>();
+
+        Assert.Equal("360", rig.Find("canvas/topbar/total/count").Get<Label>()!.Text);
+        Assert.Equal("/ 360", rig.Find("canvas/topbar/total/of").Get<Label>()!.Text);
+        for (int n = 1; n <= LevelNames.Levels; n++)
+        {
+            var button = levels.Button(n)!;
+            Assert.True(button.Pressable, $"{button.Object.Name} is shut");
+            Assert.True(button.Object.FindChild("number")!.ActiveSelf, $"{button.Object.Name} shows no number");
+            Assert.False(button.Object.FindChild("unrated")!.ActiveSelf, $"{button.Object.Name} reads unrated");
+            Assert.Equal([false, false, true], Enumerable.Range(1, 3).Select(r => levels.StarObject(n, r)!.ActiveSelf));
+        }
+
+        rig.Click("canvas/pages/lm77/z15");
+        Assert.Equal(120, levels.counter);
+        Assert.True(rig.Find("canvas/loading").ActiveSelf);
+    }
+
+    // The hidden levels have no buttons: two faint glints in the night page's top corners open them.
+    // A player finds them with the pointer (they turn into stars under it); nothing else on the page
+    // covers them, and they work on a fresh save as on a full one.
+    [Theory]
+    [InlineData("secret1", "clevel121", 0)]
+    [InlineData("secret2", "clevel122", 0)]
+    [InlineData("secret1", "clevel121", 3)]
+    public void A_glint_in_a_corner_of_the_night_page_opens_a_hidden_level(string spot, string scene, int rating)
+    {
+        var rig = new RealMenuRig();
+        rig.Store.Set("tovrin", 1);
+        rig.Store.Set("levelselection", 8);
+        for (int n = 1; n <= LevelNames.Levels; n++) rig.Store.Set("level" + n.ToString(CultureInfo.InvariantCulture), rating);
+        rig.Enter("menu2");
+        rig.Seconds(1);
+        Assert.Equal(7, PageOnScreen(rig));
+        var glint = rig.Button("canvas/pages/lm77/" + spot);
+        var rect = glint.ScreenRect();
+        var pageRect = PageElement(rig, 7).ScreenRect();
+        Assert.True(rect.Min.X >= pageRect.Min.X && rect.Max.X <= pageRect.Max.X && rect.Min.Y >= pageRect.Min.Y && rect.Max.Y <= pageRect.Max.Y,
+            $"{spot} at {rect.Min}…{rect.Max} leaves the page");
+        var levels = rig.Behaviour<menulevel>();
+        for (int n = 91; n <= LevelNames.Levels; n++)
+            Assert.False(levels.Button(n)!.ScreenRect().Overlaps(rect), $"{spot} lies under {levels.Button(n)!.Object.Name}");
+
+        rig.Runtime.Input.SetPointer(new PointerSample(0, rect.Center, false));
+        rig.Frames(1);
+        Assert.True(glint.Hovered);
+        rig.Click("canvas/pages/lm77/" + spot);
+        Assert.True(rig.Find("canvas/loading").ActiveSelf);
+        Assert.InRange(FramesUntilScene(rig, scene), 200, 212);
+        Assert.Empty(rig.Failed);
+    }
+
     [Fact]
     public void The_store_panel_opens_and_closes_and_keeps_the_keys_inside()
     {

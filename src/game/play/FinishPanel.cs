@@ -79,7 +79,7 @@ public class FinishPanel : Behaviour
 
     private UiImage?[] Slots() => [star1, star2, star3];
 
-    /// <summary>"level12" reads "Level 12", the runner's "hlevel12" "Bonus 12"; any other key as it stands.</summary>
+    /// <summary>"level12" reads "Level 12", the two hidden ones past the last "Secret 1" and "Secret 2", the runner's "hlevel12" "Bonus 12"; any other key as it stands.</summary>
     public static string Title(string levelnumber)
     {
         if (levelnumber.StartsWith("hlevel", StringComparison.Ordinal) && levelnumber.Length > 6
@@ -87,7 +87,9 @@ public class FinishPanel : Behaviour
             return "Bonus " + b.ToString(CultureInfo.InvariantCulture);
         if (levelnumber.StartsWith("level", StringComparison.Ordinal) && levelnumber.Length > 5
             && int.TryParse(levelnumber.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-            return "Level " + n.ToString(CultureInfo.InvariantCulture);
+            return n > LevelNames.Levels
+                ? "Secret " + (n - LevelNames.Levels).ToString(CultureInfo.InvariantCulture)
+                : "Level " + n.ToString(CultureInfo.InvariantCulture);
         // a world's taster ("demo16") is named after the world whose first level it stands for
         if (levelnumber.StartsWith("demo", StringComparison.Ordinal) && levelnumber.Length > 4
             && int.TryParse(levelnumber.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out int d) && d is >= 1 and <= LevelNames.Levels)

@@ -51,6 +51,9 @@ public sealed class UiButton : UiElement
     /// <summary>Colour of the drawn button when there is no picture.</summary>
     public Color Fill { get; set; } = new(1f, 0.62f, 0.16f);
 
+    /// <summary>Whether a raised button casts its shadow; off for a picture that is meant to look like part of the page.</summary>
+    public bool Shadow { get; set; } = true;
+
     /// <summary>Corner radius of the drawn button and of its shadow, in pixels; 0 picks one from the height (round buttons set half their height).</summary>
     public float CornerRadius { get; set; }
 
@@ -170,7 +173,7 @@ public sealed class UiButton : UiElement
 
         float radius = CornerRadius > 0 ? MathF.Min(CornerRadius * s, r.Height * 0.5f) : MathF.Min(r.Height * 0.4f, 26f * s);
         // A shadow under a raised button; a pressed one sits on it.
-        if (!pressed)
+        if (!pressed && Shadow)
             draw.Rectangle(rect.Min + new Vector2(0, -5 * s), rect.Size, new Color(0, 0, 0, 0.25f * tint.A), radius);
         if (string.IsNullOrEmpty(picture))
         {

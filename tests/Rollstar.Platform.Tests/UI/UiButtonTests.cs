@@ -168,6 +168,19 @@ public class UiButtonTests
         Assert.Equal(up.Size, draw.Rectangles[^1].Size);
     }
 
+    // A picture meant to look like part of the page (a glint) casts no shadow; the usual button does.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_picture_button_casts_its_shadow_unless_told_not_to(bool shadow, int rectangles)
+    {
+        var (_, _, button, _) = Scene(b => { b.Picture = "glint"; b.Shadow = shadow; });
+        var draw = new RecordingDraw();
+        button.Draw(draw);
+        Assert.Equal(rectangles, draw.Rectangles.Count);
+        Assert.Contains("picture glint", string.Join("|", draw.Calls));
+    }
+
     // Level data that names no picture gets the theme's; one that names "" asks for the drawn shape.
     [Theory]
     [InlineData(null, null, "")]
