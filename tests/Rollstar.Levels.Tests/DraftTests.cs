@@ -124,6 +124,8 @@ public sealed class DraftTests
         { "level clevel98\nground 8\nflat 30\nstart 2 3", "kit.sketch:4: \"start\" takes at most 1 value" },
         { "level demo9\nground 8\nflat 30\nstart 2\ngoal 9", "give the rating key" },
         { "level clevel98\nground 8\nflat 10\nlavapit 4 1", "kit.sketch:4: a lava pit is at least 1.6 deep" },
+        { "level clevel98\nfloat 9\nground 8\nflat 30", "kit.sketch:4: the island's underside goes down to height -1" },
+        { "level clevel98\nfloat -1", "kit.sketch:2: \"-1\" should be 0 or more" },
     };
 
     [Theory]
@@ -141,5 +143,50 @@ public sealed class DraftTests
         Assert.Contains("2 objects are named \"a\"", Assert.Throws<SketchException>(() => TmjWriter.Write(d, _ => default)).Message);
         d = SketchReader.Read("level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nthing crate 5 target=@nobody\n", "kit.sketch");
         Assert.Contains("no object named \"nobody\"", Assert.Throws<SketchException>(() => TmjWriter.Write(d, _ => default)).Message);
+    }
+
+    [Fact]
+    public void Floating_ground_hangs_islands_over_the_void_with_death_zones_between_and_a_goal_names_the_level_after_it()
+    {
+        const string sky = """
+            level clevel98
+            theme night
+            size auto 30
+            float 4
+            ground 12 from 0
+            flat 20          # an island, x 0-20
+            pit 10 16        # a gap to x 30
+            flat 14          # the next island, higher, x 30-44
+            slope 6 -3       # down to 13 at x 50
+            flat 10
+            float 0
+            pit 4 10
+            flat 10          # solid ground again, x 64-74
+            start 4
+            goal 70 clevel99
+            """;
+        using var kit = new KitLevel(sky);
+        var islands = kit.Draft.Terrain;
+        Assert.Equal(3, islands.Count);
+        // each floating piece keeps its top and hangs under it, clear of the map's bottom
+        foreach (var (island, top) in new[] { (islands[0], 12f), (islands[1], 13f) })
+        {
+            var under = island.Points.Where(p => p.Y < top).ToList();
+            Assert.NotEmpty(under);
+            Assert.Equal(top - 4, under.Min(p => p.Y), 3);
+            Assert.All(under, p => Assert.InRange(p.X, island.Points.Min(q => q.X), island.Points.Max(q => q.X)));
+        }
+        Assert.Equal(0, islands[2].Points.Min(p => p.Y));
+
+        var sim = kit.Sim();
+        var rt = sim.Runtime;
+        var zones = rt.Objects.Where(o => o.Get<tirgger>() != null && o.Get<SpriteRenderer>() == null).ToList();
+        Assert.Equal(2, zones.Count);
+        Assert.Contains(zones, z => MathF.Abs(z.Placement.Position.X - 25) < 0.01f);
+        var goal = rt.FindByTag("goal")!;
+        Assert.Equal(70, goal.Placement.Position.X, 2);
+        Assert.Equal("clevel99", goal.Get<NextLevel>()!.scene);
+        for (int i = 0; i < 90; i++) sim.Step(InputFrame.None);
+        Assert.True(sim.OnGround, "the ball does not stand on the first island");
     }
 }

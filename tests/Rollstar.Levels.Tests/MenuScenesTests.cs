@@ -326,23 +326,23 @@ public class MenuScenesTests
     [Fact]
     public void A_level_that_is_not_in_the_build_leaves_a_way_back_from_the_loading_screen()
     {
-        // Level 91 is open once level 90 is rated, and its scene is not in this build yet.
+        // Level 120 is open once level 119 is rated, and its scene is not in this build yet.
         var rig = new RealMenuRig();
-        rig.Store.Set("level90", 1);
+        rig.Store.Set("level119", 1);
         rig.Store.Set("tovrin", 1);
         rig.Store.Set("levelselection", 8); // the last page
         rig.Enter("menu2");
         rig.Seconds(1);
-        rig.Click("canvas/pages/lm77/y1");
+        rig.Click("canvas/pages/lm77/z15");
         Assert.True(rig.Find("canvas/loading").ActiveSelf);
-        Assert.Equal(91, rig.Behaviour<menulevel>().counter);
+        Assert.Equal(120, rig.Behaviour<menulevel>().counter);
         rig.Seconds(3.6);
 
-        Assert.Equal(["clevel91"], rig.Failed);
+        Assert.Equal(["clevel120"], rig.Failed);
         Assert.Equal("menu2", rig.Scene);
         Assert.True(rig.Find("canvas/loading/failed").ActiveSelf);
         Assert.False(rig.Find("canvas/loading/working").ActiveSelf);
-        Assert.Contains("clevel91", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
+        Assert.Contains("clevel120", rig.Find("canvas/loading/failed/message").Get<Label>()!.Text);
 
         rig.Click("canvas/loading/failed/ok");
         Assert.False(rig.Find("canvas/loading").ActiveSelf);

@@ -25,6 +25,7 @@ public class zomhead : PatrolWalker
     public int tscale;
     public AnimationStateMachine? amin;
     private PhysicsBody? mybody;
+    private bool beaten;
     public bool mu = true;
     public bool mn;
 
@@ -65,7 +66,9 @@ public class zomhead : PatrolWalker
 
     public override void CollisionEnter(Contact contact)
     {
-        if (contact.Other.Tag != "p" || myjumpc != 0 || !(mylagcounter > 5 || bombcounter1 > 5)) return;
+        if (beaten || contact.Other.Tag != "p" || myjumpc != 0 || !(mylagcounter > 5 || bombcounter1 > 5)) return;
+        // One head, one stomp star: touches while it dies count for nothing.
+        beaten = true;
         moveforce = 0;
         mystoprotation = 0;
         customforce = 0;

@@ -85,7 +85,7 @@ public class RollingHeadTests
     }
 
     [Fact]
-    public void A_second_touch_while_it_dies_adds_another_star()
+    public void A_second_touch_while_it_dies_adds_no_star_and_starts_no_second_death()
     {
         var s = Level();
         s.Lv.Store.Set("star", 0);
@@ -93,7 +93,7 @@ public class RollingHeadTests
         s.Head.CollisionEnter(GameRig.With(s.Lv.Player));
         s.Lv.Seconds(1);
         s.Head.CollisionEnter(GameRig.With(s.Lv.Player));
-        Assert.Equal(2, s.Lv.Store.Get("star"));
-        Assert.Equal(2, s.Head.RunningRoutines);
+        Assert.Equal(1, s.Lv.Store.Get("star"));
+        Assert.Equal(1, s.Head.RunningRoutines);
     }
 }

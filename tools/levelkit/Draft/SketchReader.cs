@@ -33,6 +33,8 @@ public sealed class SketchReader
           lavapit W [D]                 a basin D deep (2.2) filled with lava to 0.7 under its rim
                                         (in the volcano theme a pit has lava at its bottom too)
           surface NAME                  grass earth stone sand snow basalt, from here on
+          float D                       from here on the ground floats: each piece is an island whose
+                                        underside hangs D below its lowest point (0: to the bottom again)
         Shapes:
           platform X H W [SURFACE] [THICK]   a slab from x X, top at H, W wide (0.8 thick)
           block X H W T [SURFACE]            the same, T thick
@@ -79,6 +81,7 @@ public sealed class SketchReader
     private bool _surfaceSet;
     private float _x, _h;
     private int _pits;
+    private float _float;
 
     private SketchReader(string file) => _file = file;
 
@@ -276,6 +279,19 @@ public sealed class SketchReader
                 LavaRow(x0, width, top - depth + 1.5f);
                 return true;
             }
+            case "float":
+            {
+                Need(w, 2, 2);
+                float depth = Num(w[1]);
+                if (depth < 0) throw Error($"\"{w[1]}\" should be 0 or more");
+                if (_piece != null)
+                {
+                    EndPiece();
+                    _piece = [new(_x, _h)];
+                }
+                _float = depth;
+                return true;
+            }
             case "surface":
             {
                 Need(w, 2, 2);
@@ -326,10 +342,29 @@ public sealed class SketchReader
         if (_piece == null) return;
         if (_piece.Count >= 2)
         {
-            var outline = new List<Vector2>(_piece) { new(_x, 0), new(_piece[0].X, 0) };
+            var outline = new List<Vector2>(_piece);
+            if (_float > 0) outline.AddRange(Underside(_piece, _float));
+            else outline.AddRange([new(_x, 0), new(_piece[0].X, 0)]);
             _draft.Terrain.Add(new DraftTerrain(outline, _surface));
         }
         _piece = null;
+    }
+
+    /// <summary>
+    /// The rock under a floating piece, right to left: it hangs from both ends of the top and comes
+    /// to a blunt point a little right of the middle, <paramref name="depth"/> below the top's lowest point.
+    /// </summary>
+    private List<Vector2> Underside(List<Vector2> top, float depth)
+    {
+        float x0 = top[0].X, x1 = top[^1].X, w = x1 - x0;
+        if (w <= 0) throw Error("a floating piece of ground needs a width");
+        float low = top.Min(p => p.Y) - depth;
+        if (low <= 0) throw Error($"the island's underside goes down to height {low:0.##}, at or below the map's bottom");
+        // (along the width from the right end, up from the bottom as a share of the depth)
+        (float Along, float Up)[] shape = [(0.08f, 0.7f), (0.3f, 0.3f), (0.45f, 0f), (0.62f, 0.15f), (0.85f, 0.55f)];
+        var under = new List<Vector2>();
+        foreach (var (along, up) in shape) under.Add(new Vector2(x1 - w * along, low + depth * up));
+        return under;
     }
 
     // ---------- shapes ----------
