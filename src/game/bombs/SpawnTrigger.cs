@@ -16,6 +16,12 @@ public abstract class SpawnTrigger : Behaviour
     /// <summary>Spawns the kind's copies, in order.</summary>
     protected abstract void SpawnAll();
 
+    /// <summary>Whether the ball has set it off.</summary>
+    public bool HasFired => Fired;
+
+    /// <summary>Ready again: the ball's next entry spawns its copies once more.</summary>
+    public void Rearm() => Fired = false;
+
     public override void TriggerEnter(Contact contact)
     {
         if (contact.Other.Tag != "p" || Fired) return;

@@ -57,4 +57,34 @@ public class SpawnTriggerTests
         rig.Frames(2);
         Assert.All(spawns.GroupBy(s => s.Name), g => Assert.Equal(g.Count(), BombKit.Copies(rt, g.Key)));
     }
+
+    // A rack's drops fire again after a pass only while the counter has not passed 5, and only
+    // once its bombs have had their time.
+    [Theory]
+    [InlineData(3, 4.5, 2)]
+    [InlineData(6, 4.5, 1)]
+    [InlineData(3, 2.0, 1)]
+    public void A_bomb_rack_is_ready_again_after_a_pass_that_left_the_counter_short(int counted, double after, int passes)
+    {
+        var rig = new GameRig();
+        firecircle drop = null!;
+        rig.Open("level", ("level", rt =>
+        {
+            var rack = new SceneObject("rack");
+            rack.Add(new RackReload());
+            var d = new SceneObject("drop");
+            d.SetParent(rack);
+            drop = d.Add(new firecircle { fire1 = BombKit.Template("bomb1"), fire2 = BombKit.Template("bomb2"),
+                t1 = BombKit.Place(rt, "a", 3, 1), t2 = BombKit.Place(rt, "b", 4, 1) });
+            rt.AddToScene(rack);
+        }));
+        rig.Frames(1);
+        var level = rig.Runtime;
+        drop.TriggerEnter(GameRig.With(level.Create("ball", "p")));
+        rig.Store.Set("bombcounter1", counted);
+        rig.Seconds(after);
+        drop.TriggerEnter(GameRig.With(level.Create("ball", "p")));
+        rig.Frames(2);
+        Assert.Equal(passes, BombKit.Copies(level, "bomb1"));
+    }
 }
