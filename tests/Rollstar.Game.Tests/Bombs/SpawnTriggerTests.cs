@@ -87,4 +87,43 @@ public class SpawnTriggerTests
         rig.Frames(2);
         Assert.Equal(passes, BombKit.Copies(level, "bomb1"));
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Set_to_fire_again_it_fires_from_the_first_side_once_all_its_copies_are_gone(string kind)
+    {
+        var (rig, trigger, spawns) = Scene(kind);
+        var rt = rig.Runtime;
+        trigger.again = true;
+        trigger.Object.Placement.Position = new Vector3(5, 0, 0);
+        SceneObject Ball(float x)
+        {
+            var ball = rt.Create("ball", "p");
+            ball.Placement.Position = new Vector3(x, 0, 0);
+            return ball;
+        }
+        List<SceneObject> Copies() => rt.Objects.Where(o => !o.IsRemoved && spawns.Any(s => s.Name == o.Name)).ToList();
+
+        trigger.TriggerEnter(GameRig.With(Ball(4)));
+        rig.Frames(1);
+        var first = Copies();
+        Assert.Equal(spawns.Length, first.Count);
+
+        // A copy still there (a bomb not yet gone): nothing more.
+        for (int i = 1; i < first.Count; i++) rt.Remove(first[i]);
+        rig.Frames(1);
+        trigger.TriggerEnter(GameRig.With(Ball(4)));
+        rig.Frames(1);
+        Assert.Equal([first[0]], Copies());
+
+        // All gone: from the other side nothing, from the first side the copies again.
+        foreach (var o in Copies()) rt.Remove(o);
+        rig.Frames(1);
+        trigger.TriggerEnter(GameRig.With(Ball(6)));
+        rig.Frames(1);
+        Assert.Empty(Copies());
+        trigger.TriggerEnter(GameRig.With(Ball(4)));
+        rig.Frames(1);
+        Assert.Equal(spawns.Select(s => s.At), Copies().Select(o => o.Placement.Position));
+    }
 }
