@@ -75,8 +75,6 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
                 }
         }
 
-        BuildSides(w, h, settings.GroundLayer, container);
-
         foreach (var (target, id, name, where, props) in _pending)
         {
             _current = target;
@@ -219,22 +217,6 @@ internal sealed partial class TiledSceneBuilder : LevelBuilder
         o.SetParent(container, keepWorld: false);
         _byId[t.Id] = o;
         _pending.Add((o, t.Id, t.Name, "", t.Properties));
-    }
-
-    /// <summary>
-    /// Unseen walls up the map's left and right sides, from under its bottom to a map's height over
-    /// its top: nothing rolls or is thrown off the end of a level into the endless dark beside it.
-    /// </summary>
-    private static void BuildSides(float w, float h, int groundLayer, SceneObject container)
-    {
-        foreach (var (name, x) in new[] { ("map side left", 0f), ("map side right", w) })
-        {
-            var side = new SceneObject(name) { Layer = groundLayer };
-            side.Placement.LocalPosition = new Vector3(x, 0, 0);
-            side.Add(new PhysicsBody { Kind = BodyKind.Static });
-            side.Add(new EdgeCollider { Points = [new Vector2(0, -h - 2), new Vector2(0, h)] });
-            side.SetParent(container, keepWorld: false);
-        }
     }
 
     private void Bad(TiledObject t, string message)

@@ -170,22 +170,6 @@ public sealed class TiledLoaderTests : IDisposable
         Assert.Equal(new Vector2(0, -12), rt.Service<PhysicsWorld>()!.Gravity);
     }
 
-    // "basic" is 60 x 20 units with no terrain at its ends: a body flung at a side stops there
-    [Theory]
-    [InlineData(1f, -25f)]
-    [InlineData(59f, 25f)]
-    [InlineData(2f, -25f, 15f)]
-    public void The_map_sides_hold_what_is_flung_at_them(float x, float vx, float vy = 0)
-    {
-        var rt = _fx.Load("basic", platform: true);
-        var ball = rt.Create("ball", "", new Vector3(x, -18, 0));
-        var body = ball.Add(new PhysicsBody { Kind = BodyKind.Dynamic, Velocity = new Vector2(vx, vy) });
-        ball.Add(new CircleCollider { Radius = 0.5f });
-        for (int i = 0; i < 90; i++) rt.RunFrame(1 / 60f);
-        Assert.InRange(ball.Position.X, 0.4f, 59.6f);
-        Assert.Equal(LevelFixture.Ground, Named(rt, "map side left").Layer);
-    }
-
     [Fact]
     public void Terrain_layer_is_found_by_class_and_the_map_may_choose_the_ground_layer()
     {
