@@ -222,4 +222,21 @@ public sealed class DesertLevelTests
         run.Seconds(3);
         Assert.True(Vector2.Distance(home, key.Placement.Position2) < 0.3f, $"the key is at {key.Placement.Position2}, it lay at {home}");
     }
+
+    // clevel29's camera holds over the blue key's chamber; a ball that goes back out of it to the
+    // left must be followed again, not left to roll on out of the picture.
+    [Fact]
+    public void The_camera_held_over_a_chamber_follows_the_ball_again_when_it_goes_back_out()
+    {
+        var run = new LevelRun();
+        run.Load("clevel29");
+        run.Seconds(0.5);
+        var follow = run.Runtime.FindByTag("MainCamera")!.Get<CameraFollow>()!;
+        run.Ball.Placement.Position2 = new Vector2(122, -15.5f);   // the top floor, before the chamber
+        run.Seconds(0.5);
+        run.Hold(InputFrame.Roll(1), 0.8);
+        Assert.False(follow.Following, "the camera does not hold over the chamber");
+        run.Hold(InputFrame.Roll(-1), 2);
+        Assert.True(follow.Following, $"the camera stayed over the chamber with the ball at x {run.Ball.Placement.Position2.X:F1}");
+    }
 }

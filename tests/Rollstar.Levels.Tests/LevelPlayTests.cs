@@ -408,3 +408,28 @@ public sealed class MapEdgeTests
         Assert.Equal(["clevel31"], run.Requested);
     }
 }
+
+/// <summary>What the camera shows of a ball high in the air.</summary>
+public sealed class HighBallViewTests
+{
+    // The hearts, the star bar and the title take the top of the screen: a ball thrown high (a
+    // boss's bounce, a pad) stays in the picture below them.
+    [Fact]
+    public void A_ball_high_above_the_ground_stays_below_the_display_at_the_top()
+    {
+        var run = new LevelRun();
+        run.Load("clevel31");
+        run.Seconds(0.5);
+        var body = run.Ball.Get<PhysicsBody>()!;
+        var high = run.Ball.Placement.Position2 + new Vector2(6, 10);
+        for (int i = 0; i < 120; i++)
+        {
+            run.Ball.Placement.Position2 = high;
+            body.Velocity = Vector2.Zero;
+            run.Host.Frame();
+        }
+        var view = CameraView.Of(run.Runtime.FindByTag("MainCamera")!.Get<Camera>()!);
+        float belowTop = (view.Top - run.Ball.Placement.Position2.Y) * view.PixelsPerUnit;
+        Assert.True(belowTop >= 140, $"the ball's middle is {belowTop:F0} px below the top of the screen, under the display");
+    }
+}
