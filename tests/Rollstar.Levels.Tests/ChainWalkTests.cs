@@ -12,7 +12,7 @@ public sealed class ChainWalkTests
     // in scenes.json; the list ends empty.
     private static readonly string[] NotYetBuilt =
     [
-        .. Levels(66, 71), .. Levels(73, 90), .. Levels(106, 120),
+        .. Levels(76, 90), .. Levels(106, 120),
     ];
 
     private static IEnumerable<string> Levels(int from, int to) => Enumerable.Range(from, to - from + 1).Select(n => "clevel" + n);

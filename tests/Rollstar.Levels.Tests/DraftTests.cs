@@ -80,7 +80,9 @@ public sealed class DraftTests
         { "level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nzombie 10 12 20", "kit.sketch:6: the zombie at 10 should stand between its markers" },
         { "level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nthing gizmo 5", "kit.sketch:6: there is no prefab \"gizmo\"" },
         { "level clevel98\nground 8\nflat 30\nstart 2\ngoal 9\nteleport 5", "kit.sketch:6: no command \"teleport\"" },
-        { "level clevel98\nground 8\nflat 30\nstart 2 3", "kit.sketch:4: \"start\" takes at most 1 value" },
+        { "level clevel98\nground 8\nflat 30\nstart 2 3 4", "kit.sketch:4: \"start\" takes at most 2 values" },
+        { "level clevel98\nsize auto 20\nground 8\nflat 30\nstart 2\ngoal 9\nroof stone 10,14 6,13", "kit.sketch:7: a roof's lower edge goes left to right" },
+        { "level clevel98\nsize auto 20\nground 8\nflat 30\nstart 2\ngoal 9\nroof stone 10,14 16,20", "kit.sketch:7: a roof hangs below the map's top (20)" },
         { "level demo9\nground 8\nflat 30\nstart 2\ngoal 9", "give the rating key" },
         { "level clevel98\nfloat 9\nground 8\nflat 30", "kit.sketch:4: the island's underside goes down to height -1" },
         { "level clevel98\nfloat -1", "kit.sketch:2: \"-1\" should be 0 or more" },
@@ -92,6 +94,34 @@ public sealed class DraftTests
     {
         var e = Assert.Throws<SketchException>(() => SketchReader.Read(sketch, "kit.sketch", kind => File.Exists(AssetPaths.Of("prefabs", kind + ".json"))));
         Assert.Contains(says, e.Message);
+    }
+
+    // Under a cave's roof "the ground under x" is still the floor: the roof hangs from the map's top
+    // and nothing is stood on it, while a block's top is ground; start, checkpoint and goal take a height.
+    [Fact]
+    public void Under_a_roof_things_stand_on_the_floor_and_a_roof_reaches_up_to_the_map_top()
+    {
+        var d = SketchReader.Read("""
+            level clevel98
+            size auto 20
+            ground 4 stone
+            flat 40
+            roof stone 0,12 20,11 20,9 40,9
+            block 30 16 6 2
+            start 3
+            stars 10 2 2
+            star 32 +1
+            checkpoint 24
+            goal 33 5
+            """, "kit.sketch");
+        var roof = d.Terrain.Single(t => t.Roof);
+        Assert.Equal([new(0, 12), new(20, 11), new(20, 9), new(40, 9), new(40, 20), new(0, 20)], roof.Points);
+        float H(string kind) => d.Objects.First(o => o.Kind == kind).At.Y;
+        Assert.Equal(4.55f, H("levelmanager"), 2);
+        Assert.Equal(4, H("checkpoint"), 2);
+        Assert.Equal(5, H("goal"), 2);
+        Assert.All(d.Objects.Where(o => o.Kind == "star" && o.At.X < 20), s => Assert.Equal(5, s.At.Y, 2));
+        Assert.Equal(17, d.Objects.Single(o => o.Kind == "star" && o.At.X == 32).At.Y, 2); // on the block
     }
 
     [Fact]

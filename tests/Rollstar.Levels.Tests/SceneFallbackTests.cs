@@ -99,15 +99,17 @@ public sealed class SceneFallbackTests
         var data = Path.Combine(Path.GetTempPath(), "rollstar-fallback-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // clevel65's goal asks for clevel66, which this build lacks; the recorded run ends there
-            var replay = Replay.Load(LevelRun.ReplayFile("clevel65"));
+            // a shipped level whose goal asks for the next one, which this build lacks yet; its
+            // recorded run ends there
+            var (from, next) = LastLevelBeforeAGap();
+            var replay = Replay.Load(LevelRun.ReplayFile(from));
             var last = replay.Frames[^1];
             for (int i = 0; i < 60 * 6; i++) replay.Frames.Add(new ReplayFrame(last.FrameTime, InputFrame.None));
             var file = Path.Combine(data, "long.replay");
             replay.Save(file);
             var (code, text) = AppProcess.Run("--headless", "--replay", file, "--data-dir", data);
             Assert.True(code == 0, text);
-            Assert.Single(text.Split('\n'), l => l.Contains("scene \"clevel66\" is not in this build"));
+            Assert.Single(text.Split('\n'), l => l.Contains($"scene \"{next}\" is not in this build"));
             Assert.Contains("back to \"menu2\"", text);
             Assert.Contains("now in \"menu2\"", text);
         }
@@ -115,5 +117,17 @@ public sealed class SceneFallbackTests
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
+    }
+
+    // The first listed level of the chain whose next level is not listed.
+    private static (string From, string Next) LastLevelBeforeAGap()
+    {
+        var rt = new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false));
+        rt.Scenes.ReadList(AssetPaths.Of("scenes.json"));
+        var listed = rt.Scenes.List.ToHashSet();
+        for (int n = 1; n < 120; n++)
+            if (listed.Contains("clevel" + n) && !listed.Contains("clevel" + (n + 1)))
+                return ("clevel" + n, "clevel" + (n + 1));
+        throw new InvalidOperationException("every level of the chain is listed");
     }
 }

@@ -30,8 +30,11 @@ public sealed class Draft
     public List<string> Warnings { get; } = new();
 }
 
-/// <summary>A piece of ground: a closed outline (or an open line) in (x, h), with its surface.</summary>
-public sealed record DraftTerrain(List<Vector2> Points, string Surface, bool Closed = true, string Name = "");
+/// <summary>
+/// A piece of ground: a closed outline (or an open line) in (x, h), with its surface. A roof hangs
+/// from the map's top: solid like the rest, but nothing is placed on it by "the ground under x".
+/// </summary>
+public sealed record DraftTerrain(List<Vector2> Points, string Surface, bool Closed = true, string Name = "", bool Roof = false);
 
 /// <summary>
 /// An object of the map: a prefab (Kind) or a plain place (no kind). Its origin is At; with a Size

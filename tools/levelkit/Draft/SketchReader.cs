@@ -37,13 +37,15 @@ public sealed class SketchReader
           platform X H W [SURFACE] [THICK]   a slab from x X, top at H, W wide (0.8 thick)
           block X H W T [SURFACE]            the same, T thick
           poly SURFACE X,H X,H ...           any outline
+          roof SURFACE X,H X,H ...           rock hanging from the map's top: its lower edge, left to right
+                                             (a cave's roof; never the ground things stand on)
         Objects (extra words NAME=VALUE set properties; "@name" points at another object):
-          start X                 the level manager and the ball (properties are the manager's)
+          start X [H]             the level manager and the ball (properties are the manager's)
           star X [H] | bigstar X [H]
           stars X N GAP [H]       a row of N stars, GAP apart, following the ground
           arc X1 X2 PEAK N [H]    N stars over a jump from X1 to X2, PEAK above the line
           zombie X [L R] [KIND]   a walker between patrol markers at L and R
-          spikes X [H] | checkpoint X | goal X [NEXT]
+          spikes X [H] | checkpoint X [H] | goal X [H] [NEXT]
                                   (NEXT: the scene a goal outside the chain leads to, "menu2" for a demo)
           deathzone X0 H0 X1 H1   an unseen death zone over that box
           thing KIND X [H]        any prefab (size=W,H makes it a box; rotation=DEG turns it clockwise, as Tiled does)
@@ -340,7 +342,7 @@ public sealed class SketchReader
 
     // ---------- shapes ----------
 
-    private static bool IsShape(string word) => word is "platform" or "block" or "poly";
+    private static bool IsShape(string word) => word is "platform" or "block" or "poly" or "roof";
 
     private bool Shape(string[] w)
     {
@@ -371,6 +373,18 @@ public sealed class SketchReader
                 _draft.Terrain.Add(new DraftTerrain(w.Skip(2).Select(Point).ToList(), w[1]));
                 return true;
             }
+            case "roof":
+            {
+                if (w.Length < 4) throw Error("roof SURFACE X,H X,H ...");
+                if (!Surfaces.Contains(w[1])) throw Error($"no surface \"{w[1]}\"");
+                var edge = w.Skip(2).Select(Point).ToList();
+                for (int k = 1; k < edge.Count; k++)
+                    if (edge[k].X < edge[k - 1].X) throw Error("a roof's lower edge goes left to right");
+                if (edge.Any(p => p.Y >= _draft.Height)) throw Error($"a roof hangs below the map's top ({_draft.Height})");
+                var outline = new List<Vector2>(edge) { new(edge[^1].X, _draft.Height), new(edge[0].X, _draft.Height) };
+                _draft.Terrain.Add(new DraftTerrain(outline, w[1], Roof: true));
+                return true;
+            }
         }
         return false;
     }
@@ -388,10 +402,10 @@ public sealed class SketchReader
         {
             case "start":
             {
-                Need(w, 2, 2);
+                Need(w, 2, 3);
                 float x = Num(w[1]);
-                Add("levelmanager", x, w, -1, "levelmanager").Properties.Add(("levelnumber", _draft.LevelNumber));
-                Add("liferefill", x - 1, w, -1, "liferefill");
+                Add("levelmanager", x, w, 2, "levelmanager").Properties.Add(("levelnumber", _draft.LevelNumber));
+                Add("liferefill", x - 1, w, 2, "liferefill");
                 break;
             }
             case "star":
@@ -442,15 +456,21 @@ public sealed class SketchReader
                 Add("spikes", Num(w[1]), w, 2);
                 break;
             case "checkpoint":
-                Need(w, 2, 2);
-                Add(w[0], Num(w[1]), w, -1, w[0]);
+                Need(w, 2, 3);
+                Add(w[0], Num(w[1]), w, 2, w[0]);
                 break;
             case "goal":
-                Need(w, 2, 3);
+            {
+                Need(w, 2, 4);
+                // a number after x is the goal's height; a name, the scene a goal outside the chain leads to
+                bool high = w.Length > 2 && float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+                string? next = w.Length > (high ? 3 : 2) ? w[high ? 3 : 2] : null;
+                if (w.Length == 4 && !high) throw Error("goal X [H] [NEXT]");
                 // the chain's levels go on by their number; any other goal names the scene after it
-                if (w.Length == 2) Add("goal", Num(w[1]), w, -1, "goal");
-                else Add("hgoal", Num(w[1]), w, -1, "goal").Properties.Add(("NextLevel.scene", w[2]));
+                if (next == null) Add("goal", Num(w[1]), w, high ? 2 : -1, "goal");
+                else Add("hgoal", Num(w[1]), w, high ? 2 : -1, "goal").Properties.Add(("NextLevel.scene", next));
                 break;
+            }
             case "deathzone":
             {
                 Need(w, 5, 5);
@@ -535,7 +555,7 @@ public sealed class SketchReader
         return Num(word);
     }
 
-    /// <summary>The top of the highest piece of ground at x (0 over a hole).</summary>
+    /// <summary>The top of the highest piece of ground at x (0 over a hole); roofs are not ground.</summary>
     public float SurfaceAt(float x) => SurfaceAt(_draft.Terrain, x);
 
     public static float SurfaceAt(IReadOnlyList<DraftTerrain> terrain, float x)
@@ -543,6 +563,7 @@ public sealed class SketchReader
         float best = 0;
         foreach (var t in terrain)
         {
+            if (t.Roof) continue;
             var p = t.Points;
             int n = p.Count;
             for (int i = 0; i < n; i++)
