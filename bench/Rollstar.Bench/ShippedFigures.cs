@@ -18,7 +18,12 @@ public static class ShippedFigures
         var levels = RunCheck.ShippedLevels();
         var withRun = levels.Where(l => File.Exists(RunCheck.ReplayFile(l))).ToList();
 
-        // first, while the process is cold: what the suite pays for proving every run
+        // first, while no game code is compiled yet: the largest map's load, as the first level of a session
+        var biggest = levels.MaxBy(l => new FileInfo(AssetPaths.Of("levels", l + ".tmj")).Length)!;
+        var (coldMs, _, coldObjects) = LoadOnce(biggest, reloads: 0);
+        Measure.Print($"{biggest} ({coldObjects} objects), the first load in the process (JIT)", $"{coldMs:F0} ms", "(recorded)");
+
+        // then, while the rest is cold: what the suite pays for proving every run
         var all = Stopwatch.StartNew();
         var checks = withRun.Select(l => RunCheck.Check(l)).ToList();
         all.Stop();
@@ -61,6 +66,7 @@ public static class ShippedFigures
         Measure.Print($"  slowest to reload: {slowestReload.Level} ({slowestReload.Objects} objects)", $"{slowestReload.Reload:F1} ms", "<= 20 ms");
         Measure.Print($"  every level ({rows.Count}), disk to first frame (least / quartiles / most)", Spread(rows.Select(r => r.Disk), "F1", " ms"), "(recorded)");
         Measure.Print($"  every level ({rows.Count}), reload to first frame (least / quartiles / most)", Spread(rows.Select(r => r.Reload), "F1", " ms"), "(recorded)");
+        foreach (var r in rows.OrderByDescending(r => r.Disk).Take(5)) Console.WriteLine($"  {r.Level,-12} {r.Disk,6:F1} ms, reload {r.Reload:F1} ms  ({r.Objects} objects)");
     }
 
     /// <summary>A fresh runtime reads the level from the disk (no compiled prefab or map kept) to its first frame, then reloads it in place.</summary>
