@@ -5,7 +5,7 @@ using Rollstar.Game;
 namespace Rollstar.Bench;
 
 /// <summary>
-/// The six boss levels played headless by their recorded runs: simulated seconds per wall second for
+/// The boss levels played headless by their recorded runs: simulated seconds per wall second for
 /// each (median of five plays after a warm-up), and how even the frames are through the fight, from
 /// a second before the first hit to the moment the boss is gone: the 99th percentile frame time over
 /// the median. A frame as the player has it is the window's (the game frame, then the scene drawn
@@ -17,7 +17,7 @@ namespace Rollstar.Bench;
 /// </summary>
 public static class BossFigures
 {
-    public static readonly string[] Levels = ["clevel12", "clevel24", "clevel36", "clevel48", "clevel60", "clevel72"];
+    public static readonly string[] Levels = ["clevel12", "clevel24", "clevel36", "clevel48", "clevel60", "clevel72", "clevel84", "clevel90"];
 
     public static void Run()
     {

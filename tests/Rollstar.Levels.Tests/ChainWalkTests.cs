@@ -12,7 +12,7 @@ public sealed class ChainWalkTests
     // in scenes.json; the list ends empty.
     private static readonly string[] NotYetBuilt =
     [
-        .. Levels(76, 90), .. Levels(106, 120),
+        .. Levels(76, 83), .. Levels(85, 89),
     ];
 
     private static IEnumerable<string> Levels(int from, int to) => Enumerable.Range(from, to - from + 1).Select(n => "clevel" + n);
@@ -61,6 +61,8 @@ public sealed class ChainWalkTests
         { "clevel13", "its goal", "clevel14" },
         { "clevel15", "its goal", "clevel16" },
         { "clevel30", "its goal", "clevel31" },
+        { "clevel84", "its goal", "clevel85" },
+        { "clevel90", "its goal", "menu2" },
         { "menu2", "l122", "clevel122" },
         { "clevel121", "its goal", "menu2" },
         { "clevel122", "its goal", "menu2" },

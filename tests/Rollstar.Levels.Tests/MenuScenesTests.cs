@@ -326,8 +326,11 @@ public class MenuScenesTests
     [Fact]
     public void A_level_that_is_not_in_the_build_leaves_a_way_back_from_the_loading_screen()
     {
-        // Level 120 is open once level 119 is rated, and its scene is not in this build yet.
+        // Level 120 is open once level 119 is rated; this build is made to lack its scene.
         var rig = new RealMenuRig();
+        var sources = rig.Runtime.Scenes.Sources;
+        for (int i = 0; i < sources.Count; i++)
+            if (sources[i] is ISceneCatalog catalog) sources[i] = new WithoutScene(catalog, "clevel120");
         rig.Store.Set("level119", 1);
         rig.Store.Set("tovrin", 1);
         rig.Store.Set("levelselection", 8); // the last page
@@ -616,4 +619,12 @@ public sealed class AdPlaceTests
         }
         return covered;
     }
+}
+
+// A build without one scene: the catalog no longer has it, as a build made without its file.
+file sealed class WithoutScene(ISceneCatalog inner, string missing) : ISceneCatalog
+{
+    public bool Has(string sceneName) => sceneName != missing && inner.Has(sceneName);
+
+    public bool TryBuild(string sceneName, Runtime runtime) => sceneName != missing && inner.TryBuild(sceneName, runtime);
 }

@@ -11,10 +11,13 @@ public static class Program
                                   write assets/levels/NAME.tmj from assets/levels/sketches/NAME.sketch
           map NAME OUT.png [--scale S]
                                   the whole level in one picture (as `rollstar map`)
-          record NAME ... | --all [--search] [--trace] [--dry] [--plan FILE]
+          record NAME ... | --all [--search] [--trace] [--path] [--follow NAME] [--dry] [--plan FILE] [--keep FILE]
                                   play assets/replays/NAME.plan with the bot and keep the run as
                                   assets/replays/NAME.replay when it earns three stars (--all:
-                                  every shipped level, after a change to the game)
+                                  every shipped level, after a change to the game; --keep: the
+                                  run as played, whatever came of it, to watch with --replay;
+                                  --path: the trace and where the ball flies; --follow NAME:
+                                  the trace and where that object goes)
           check [NAME ...]        replay the recorded runs (every shipped level when no name is given)
           moves                   the moves a plan can use
           sketch                  the commands a sketch can use

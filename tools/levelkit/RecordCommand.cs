@@ -11,17 +11,20 @@ public static class RecordCommand
     public static int Run(string[] args, TextWriter output)
     {
         var scenes = new List<string>();
-        string? planFile = null;
-        bool search = false, trace = false, dry = false, all = false;
+        string? planFile = null, keep = null, follow = null;
+        bool search = false, trace = false, dry = false, all = false, path = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--search": search = true; break;
                 case "--trace": trace = true; break;
+                case "--path": path = trace = true; break;
+                case "--follow": follow = i + 1 < args.Length ? args[++i] : throw new UsageException("--follow needs an object's name"); trace = true; break;
                 case "--dry": dry = true; break;
                 case "--all": all = true; break;
                 case "--plan": planFile = i + 1 < args.Length ? args[++i] : throw new UsageException("--plan needs a file"); break;
+                case "--keep": keep = i + 1 < args.Length ? args[++i] : throw new UsageException("--keep needs a file"); break;
                 default:
                     if (args[i].StartsWith('-')) throw new UsageException($"unexpected '{args[i]}'");
                     scenes.Add(args[i]);
@@ -32,14 +35,15 @@ public static class RecordCommand
         if (all) scenes.AddRange(RunCheck.ShippedLevels().Where(s => !scenes.Contains(s)));
         if (scenes.Count == 0) throw new UsageException("record needs a level name (or --all)");
         if (planFile != null && scenes.Count > 1) throw new UsageException("--plan goes with one level");
+        if (keep != null && scenes.Count > 1) throw new UsageException("--keep goes with one level");
         int failed = 0;
         foreach (var scene in scenes)
-            if (Record(scene, planFile, search, trace, dry, output) != 0) failed++;
+            if (Record(scene, planFile, search, trace, path, follow, dry, keep, output) != 0) failed++;
         if (scenes.Count > 1) output.WriteLine($"{scenes.Count - failed} of {scenes.Count} levels {(dry ? "could be recorded" : "recorded")}");
         return failed == 0 ? 0 : 1;
     }
 
-    private static int Record(string scene, string? planFile, bool search, bool trace, bool dry, TextWriter output)
+    private static int Record(string scene, string? planFile, bool search, bool trace, bool path, string? follow, bool dry, string? keep, TextWriter output)
     {
         var loader = LevelSim.SharedLoader;
         if (!loader.HasMap(scene))
@@ -68,12 +72,19 @@ public static class RecordCommand
         RunResult result;
         try
         {
-            result = new Recorder(scene, plan, loader) { SearchOnFailure = search, Watch = trace ? output.WriteLine : null }.Run();
+            result = new Recorder(scene, plan, loader) { SearchOnFailure = search, Watch = trace ? output.WriteLine : null, ShowPath = path, Follow = follow }.Run();
         }
         catch (LevelDataException e)
         {
             Console.Error.WriteLine($"levelkit: {e.Message}");
             return 1;
+        }
+        // a run that fell short can be watched in the window (--replay FILE), frame by frame
+        if (keep != null)
+        {
+            foreach (var kv in RunCheck.Sources(scene, loader)) result.Replay.Sources[kv.Key] = kv.Value;
+            result.Replay.Save(keep);
+            output.WriteLine($"the run as played → {keep}");
         }
         if (result.Searched.Count > 0)
         {

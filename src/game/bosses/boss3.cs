@@ -34,8 +34,11 @@ public class boss3 : Boss
     private AnimationStateMachine? amin;
     private PhysicsBody? mybody;
 
-    // 30 while it walks, 0 when halted.
+    // The walking force: walkforce while it walks, 0 when halted.
     public float moveforce;
+
+    // What it walks with; a later level sets it higher for a faster fight.
+    public float walkforce = 30;
 
     private int tscale;
 
@@ -59,7 +62,7 @@ public class boss3 : Boss
     {
         Store.Set("stopit", stopit);
         zhcounter = Store.Get("mylagcounter");
-        if (stopit == 1) moveforce = 30;
+        if (stopit == 1) moveforce = walkforce;
         if (stopit == 0) moveforce = 0;
         if (stopit == 1 && zhcounter >= 1 && zhcounter <= 11 && zhcounter % 2 == 1)
         {

@@ -7,7 +7,8 @@ namespace Rollstar.Game;
 /// appears at <see cref="t1"/> every <see cref="dealy"/> seconds for as long as the level lasts.
 /// Wheels that leave the level (fall out of the map, or roll far past either end), or that have
 /// rolled for <see cref="lifetime"/> seconds when that is set, are taken away, so a long stay
-/// does not fill the level. A wheel with no behaviours of its own is kept hidden once gone and
+/// does not fill the level. The template may be an object kept hidden in the level; its copies are
+/// shown. A wheel with no behaviours of its own is kept hidden once gone and
 /// brought back as the next one, so a stream that runs for ever makes no garbage.
 /// </summary>
 public class instintiecanwheel : Behaviour
@@ -48,7 +49,8 @@ public class instintiecanwheel : Behaviour
         fristtime = true;
         if (canwheel != null && t1 != null)
         {
-            var wheel = spare.Count > 0 ? BringBack(spare.Pop()) : Runtime.Spawn(canwheel, t1.Position);
+            // a template kept hidden in the level (a thorn ball placed where it should hang) gives shown copies
+            var wheel = spare.Count > 0 ? BringBack(spare.Pop()) : Templates.SpawnShown(Runtime, canwheel, t1.Position);
             wheels.Add(wheel);
             born.Add(Clock.Time);
         }

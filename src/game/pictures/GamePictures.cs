@@ -12,6 +12,7 @@ public static class GamePictures
         HudPictures.Register(lib);
         FlagPictures.Register(lib);
         HazardPictures.Register(lib);
+        LavaPictures.Register(lib);
         UiPictures.Register(lib);
         TitlePictures.Register(lib);
         BackgroundPictures.Register(lib);

@@ -42,6 +42,9 @@ public class GameManger : Behaviour
     /// <summary>The death sequence is under way.</summary>
     public bool Dying => myfristtime;
 
+    /// <summary>The goal was reached: the end routine is under way.</summary>
+    public bool Completed => completing;
+
     /// <summary>A death or the goal is under way: the level is about to be left or loaded again.</summary>
     public bool Ending => myfristtime || completing;
 

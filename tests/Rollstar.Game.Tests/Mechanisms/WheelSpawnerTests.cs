@@ -107,4 +107,32 @@ public class WheelSpawnerTests
         Assert.Equal(0f, next.Placement.Rotation, 3);
         Assert.True(next.Get<PhysicsBody>()!.Velocity.Length() < 2f, $"{next.Get<PhysicsBody>()!.Velocity}");
     }
+
+    // A level may keep the template hidden where its copies come from (a thorn ball hung in a gap):
+    // the copies are shown and go about their behaviours; the template stays hidden and still.
+    [Fact]
+    public void A_template_kept_hidden_in_the_level_gives_shown_copies_that_run()
+    {
+        var rig = new GameRig();
+        instintiecanwheel spawner = null!;
+        SceneObject ball = null!, template = null!;
+        rig.Open("level", ("level", rt =>
+        {
+            ball = rt.Create("ball", "p");
+            template = rt.Create("thorn", "hazard", SpawnPoint);
+            template.Add(new Tick());
+            template.SetActive(false);
+            spawner = rt.Create("spawner").Add(new instintiecanwheel { canwheel = template, t1 = template.Placement, dealy = 1 });
+        }));
+        rig.Frames(1);
+        spawner.TriggerEnter(GameRig.With(ball));
+        rig.Seconds(1.5);
+        var copies = rig.Runtime.Objects.Where(o => o.Name == "thorn" && o != template && !o.IsRemoved).ToList();
+        Assert.Equal(2, copies.Count);
+        Assert.All(copies, c => Assert.True(c.ActiveInHierarchy));
+        Assert.All(copies, c => Assert.True(c.Get<Tick>()!.Steps > 0));
+        Assert.False(template.ActiveSelf);
+        Assert.Equal(0, template.Get<Tick>()!.Steps);
+        Assert.Equal(SpawnPoint, template.Placement.Position);
+    }
 }

@@ -58,6 +58,14 @@ public sealed class Recorder
     /// <summary>Each trace line as it happens (the command prints them with --trace).</summary>
     public Action<string>? Watch { get; init; }
 
+    /// <summary>Also watch where the ball goes while it is off the ground, every 0.1 s (to place stars along a throw).</summary>
+    public bool ShowPath { get; init; }
+
+    /// <summary>Also watch where this object (by name) goes, every 0.1 s while it moves (a thrown crate, a ferry).</summary>
+    public string? Follow { get; init; }
+
+    private System.Numerics.Vector3 _followedAt;
+
     private void Note(string line)
     {
         _trace.Add(line);
@@ -123,6 +131,13 @@ public sealed class Recorder
             var input = bot.Decide();
             sim.Step(input);
             foreach (var e in sim.Events) bot.Trace(e);
+            if (ShowPath && !sim.OnGround && sim.Frame % 6 == 0) Watch?.Invoke($"  {sim.Time,6:0.00}s x {sim.X,6:0.0} h {sim.H,5:0.0}  in the air");
+            if (Follow != null && sim.Frame % 6 == 0 && sim.Find(Follow) is { IsRemoved: false } followed)
+            {
+                var p = followed.Placement.Position;
+                if (p != _followedAt) Watch?.Invoke($"  {sim.Time,6:0.00}s {Follow} at x {p.X,6:0.0} h {p.Y + sim.MapHeight,5:0.0}");
+                _followedAt = p;
+            }
             if (sim.OnGround && !sim.Died) grounded.Add((sim.Frame, sim.Time, sim.X));
         }
         return new RunResult
