@@ -100,7 +100,7 @@ public static class ShippedFigures
         foreach (var replay in replays)
         {
             double simulated = replay.Frames.Take(replay.Frames.Count - 1).Sum(f => (double)f.FrameTime);
-            var speeds = Enumerable.Range(0, 3).Select(_ => simulated / Play(replay)).ToList();
+            var speeds = Enumerable.Range(0, 5).Select(_ => simulated / Play(replay)).ToList();
             rows.Add((replay.Scene, simulated, Median(speeds)));
         }
         var slowest = rows.MinBy(r => r.Speed);
