@@ -235,6 +235,8 @@ public sealed class DesertLevelTests
         { "clevel23", 64, 6.5f, 72, 1, 91, ["keyblock-red", "orangechaser"] },            // through the still room and its door
         { "clevel23", 91, 6.5f, 70, 1, 91, ["keyblock-red", "orangechaser"] },            // into it from the tunnel, and back out
         { "clevel23", 91, 6.5f, 70, 0.5f, 91, ["keyblock-red", "orangechaser"] },
+        { "clevel20", 112, 6.5f, 92, 1, 112, ["keyblock-orange", "keeper"] },             // into the still room from its tunnel, and back out
+        { "clevel20", 112, 6.5f, 92, 0.5f, 112, ["keyblock-orange", "keeper"] },
     };
 
     [Theory]
