@@ -232,6 +232,8 @@ public sealed class DesertLevelTests
     public static TheoryData<string, float, float, float, float, float, string[]> HeldRooms => new()
     {
         { "clevel29", 122, 28.5f, 125.5f, 1, 112, [] },                                   // the blue key's chamber, back out to the left
+        { "clevel29", 122, 28.5f, 125.5f, 0.5f, 112, [] },
+        { "clevel29", 122, 28.5f, 125.5f, 1, 137.5f, ["keeper", "colourzombie"] },         // on to the foot of its lift
         { "clevel23", 64, 6.5f, 72, 1, 91, ["keyblock-red", "orangechaser"] },            // through the still room and its door
         { "clevel23", 91, 6.5f, 70, 1, 91, ["keyblock-red", "orangechaser"] },            // into it from the tunnel, and back out
         { "clevel23", 91, 6.5f, 70, 0.5f, 91, ["keyblock-red", "orangechaser"] },
