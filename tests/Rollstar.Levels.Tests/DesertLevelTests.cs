@@ -233,6 +233,7 @@ public sealed class DesertLevelTests
     {
         { "clevel29", 122, 28.5f, 125.5f, 1, 112, [] },                                   // the blue key's chamber, back out to the left
         { "clevel29", 122, 28.5f, 125.5f, 0.5f, 112, [] },
+        { "clevel29", 120, 28.5f, 123.05f, 0.2f, 112, [] },                               // edged just into the hold and back
         { "clevel29", 122, 28.5f, 125.5f, 1, 137.5f, ["keeper", "colourzombie"] },         // on to the foot of its lift
         { "clevel23", 64, 6.5f, 72, 1, 91, ["keyblock-red", "orangechaser"] },            // through the still room and its door
         { "clevel23", 91, 6.5f, 70, 1, 91, ["keyblock-red", "orangechaser"] },            // into it from the tunnel, and back out
