@@ -1,3 +1,4 @@
+using Rollstar.LevelKit;
 using Rollstar.Game;
 
 namespace Rollstar.Levels.Tests;
@@ -225,5 +226,51 @@ public sealed class BossLevelTests
         player.Run(run.Host);
         Assert.Equal([0, 1, 2, 3, 4, 5, 7], counts);
         Assert.Equal(6, shown.Count);
+    }
+
+    // A pass through clevel48's bomb rack that goes wrong (the ball turns back into its bombs) must
+    // not leave the rolling head helmeted for good: the rack fills again for another pass.
+    [Fact]
+    public void A_spoiled_pass_through_the_bomb_rack_can_be_made_again_and_the_fight_won()
+    {
+        const string plan = """
+        # clevel48: a zombie, up the root steps, down into the court: five zombies in waves, the bombs over the bin, the head
+        roll 1
+        at 30.5 jumpto 34
+        at 34.8 jumpto 38
+        at 38.8 jumpto 42
+        at 42.8 jumpto 46
+        at 46.8 jumpto 50
+        roll 1
+        at 57 roll 0.5
+        at 60 jumpto 73           # down into the court
+        stomp                     # the first of the waves
+        until wave2 shown
+        roll -1
+        stomp                     # the second wave: two zombies
+        roll 1
+        stomp
+        until wave4 shown
+        roll -1
+        stomp                     # the third: two fire zombies
+        stomp
+        until rack shown          # five beaten: the lid is off the bin, the bomb rack is there
+        roll -1                   # the rack drops its bombs, and the ball turns back into them
+        at 70 roll 1
+        for 3
+        stop
+        wait 4
+        roll -1                   # the second pass, done right
+        at 66 jumpto 59.6
+        goto 59.8
+        wait 2.5
+        roll 1
+        at 60.5 jumpto 66.5
+        chase head
+        until courtgate gone
+        roll 1
+        """;
+        var result = new Recorder("clevel48", Plan.Parse(plan, "spoiledrack.plan")).Run();
+        Assert.True(result.GoalReached, result.Failure);
     }
 }

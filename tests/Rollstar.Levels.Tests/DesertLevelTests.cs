@@ -1,3 +1,4 @@
+using Rollstar.LevelKit;
 using System.Numerics;
 using Rollstar.Game;
 
@@ -158,5 +159,84 @@ public sealed class DesertLevelTests
             run.Seconds(0.5);
             Assert.Equal(["music.level2"], Playing(run.Runtime));
         }
+    }
+
+    // The orange key of clevel27 pushed off its lip while the block is away falls into the pit:
+    // it must come back to the lip, so the level goes on without the ball losing a life.
+    [Fact]
+    public void A_key_knocked_into_a_pit_comes_back_and_the_level_can_still_be_finished()
+    {
+        const string plan = """
+        roll 1
+        at 16 goto 17.4
+        until block1 left-of 21.5
+        hopon block1 0.9
+        ride block1 to 32 -1
+        roll 1
+        at 44 goto 45
+        jumpto 46.5
+        goto 47.5
+        wait 1
+        roll 1
+        flyto 60
+        roll 1
+        at 66 jumpto 71.5
+        goto 75.3                 # behind the orange key, at the lip
+        until block2 right-of 88  # the block is away: push the key off into the pit
+        roll 0.5
+        until orange right-of 77.6
+        roll -1
+        for 0.4
+        stop
+        until orange below 5
+        until orange above 20     # back on the lip
+        goto 75.3
+        until block2 right-of 88
+        until block2 left-of 86
+        roll 0.6
+        until ball right-of 78.6
+        hopon block2 0.6
+        ride block2 to 92 -1.2
+        roll 1
+        at 117 goto 122.6
+        until vaultguard gone
+        stomp
+        stomp
+        stomp
+        roll 1
+        """;
+        var result = new Recorder("clevel27", Plan.Parse(plan, "lostkey.plan")).Run();
+        // The bot stops at a death, so reaching the goal means no life was spent on the key.
+        Assert.True(result.GoalReached, result.Failure);
+    }
+
+    [Fact]
+    public void A_key_pushed_off_the_side_of_the_map_comes_back_too()
+    {
+        var run = new LevelRun();
+        run.Load("clevel27");
+        run.Seconds(0.5);
+        var key = run.Runtime.FindByTag("orange")!;
+        var home = key.Placement.Position2;
+        key.Placement.Position2 = new Vector2(-3, -20);   // off the left edge, falling
+        run.Seconds(3);
+        Assert.True(Vector2.Distance(home, key.Placement.Position2) < 0.3f, $"the key is at {key.Placement.Position2}, it lay at {home}");
+    }
+
+    // clevel29's camera holds over the blue key's chamber; a ball that goes back out of it to the
+    // left must be followed again, not left to roll on out of the picture.
+    [Fact]
+    public void The_camera_held_over_a_chamber_follows_the_ball_again_when_it_goes_back_out()
+    {
+        var run = new LevelRun();
+        run.Load("clevel29");
+        run.Seconds(0.5);
+        var follow = run.Runtime.FindByTag("MainCamera")!.Get<CameraFollow>()!;
+        run.Ball.Placement.Position2 = new Vector2(122, -15.5f);   // the top floor, before the chamber
+        run.Seconds(0.5);
+        run.Hold(InputFrame.Roll(1), 0.8);
+        Assert.False(follow.Following, "the camera does not hold over the chamber");
+        run.Hold(InputFrame.Roll(-1), 2);
+        Assert.True(follow.Following, $"the camera stayed over the chamber with the ball at x {run.Ball.Placement.Position2.X:F1}");
     }
 }

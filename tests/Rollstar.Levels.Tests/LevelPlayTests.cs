@@ -375,3 +375,61 @@ public sealed class FlagPlacementTests
         Assert.True(MathF.Abs(foot - ground!.Value) < 0.2f, $"the {name}'s picture ends {foot - ground.Value:F2} from the ground");
     }
 }
+
+/// <summary>The ball stays inside its level: the map's sides hold it, and a fall out of the map ends the life.</summary>
+public sealed class MapEdgeTests
+{
+    // Levels drawn with no wall at their left end.
+    [Theory]
+    [InlineData("clevel12")]
+    [InlineData("clevel31")]
+    [InlineData("clevel121")]
+    public void Rolling_left_from_the_start_stops_the_ball_at_the_maps_edge(string scene)
+    {
+        var run = new LevelRun();
+        run.Load(scene);
+        run.Hold(InputFrame.Roll(-1), 5);
+        var at = run.Ball.Placement.Position2;
+        Assert.True(at.X >= 0 && at.X < 1.5f, $"the ball is at x {at.X:F1}");
+        Assert.Equal(3, run.Store.Get("life1"));
+        Assert.True(run.Cat.istouchingground, $"the ball is not on the ground at {at}");
+    }
+
+    [Fact]
+    public void A_ball_that_falls_out_below_the_map_loses_the_life()
+    {
+        var run = new LevelRun();
+        run.Load("clevel31");
+        run.Seconds(0.5);
+        run.Ball.Placement.Position2 = new Vector2(20, -60);   // the map is 34 high: 26 below its bottom
+        run.Seconds(0.2);
+        Assert.Equal(2, run.Store.Get("life1"));
+        Assert.True(run.RunUntilNextScene(60 * 4));
+        Assert.Equal(["clevel31"], run.Requested);
+    }
+}
+
+/// <summary>What the camera shows of a ball high in the air.</summary>
+public sealed class HighBallViewTests
+{
+    // The hearts, the star bar and the title take the top of the screen: a ball thrown high (a
+    // boss's bounce, a pad) stays in the picture below them.
+    [Fact]
+    public void A_ball_high_above_the_ground_stays_below_the_display_at_the_top()
+    {
+        var run = new LevelRun();
+        run.Load("clevel31");
+        run.Seconds(0.5);
+        var body = run.Ball.Get<PhysicsBody>()!;
+        var high = run.Ball.Placement.Position2 + new Vector2(6, 10);
+        for (int i = 0; i < 120; i++)
+        {
+            run.Ball.Placement.Position2 = high;
+            body.Velocity = Vector2.Zero;
+            run.Host.Frame();
+        }
+        var view = CameraView.Of(run.Runtime.FindByTag("MainCamera")!.Get<Camera>()!);
+        float belowTop = (view.Top - run.Ball.Placement.Position2.Y) * view.PixelsPerUnit;
+        Assert.True(belowTop >= 140, $"the ball's middle is {belowTop:F0} px below the top of the screen, under the display");
+    }
+}
