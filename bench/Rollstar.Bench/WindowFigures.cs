@@ -8,8 +8,9 @@ namespace Rollstar.Bench;
 /// The window as a player has it, measured from outside: the app started under the display, left
 /// alone on the front page (and in clevel1), its whole-process CPU over a stretch of seconds and
 /// its peak resident memory from /proc, then asked to stop as a terminate signal does. In this
-/// process: what a drawn frame of clevel1 allocates. In a child process of the bench: the first
-/// load of clevel1 after the front page has shown for a while, as a session's first level.
+/// process: what a drawn frame of the front page and of clevel1 allocates. In a child process of
+/// the bench: the first load of clevel1 after the front page has shown for a while, as a
+/// session's first level.
 /// </summary>
 public static class WindowFigures
 {
@@ -23,6 +24,7 @@ public static class WindowFigures
         }
         Idle(null, "front page", cpuGoal: true);
         Idle("clevel1", "clevel1", cpuGoal: false);
+        BytesPerDrawnFrame("star");
         BytesPerDrawnFrame("clevel1");
     }
 

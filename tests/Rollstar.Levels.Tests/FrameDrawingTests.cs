@@ -118,4 +118,41 @@ public sealed class FrameDrawingTests(ITestOutputHelper output)
         host.Present();
         Assert.Equal(3, host.FramesShown);
     }
+
+    [Fact]
+    public void A_scene_holds_the_textures_of_its_own_backgrounds_and_lets_another_worlds_go()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("skipped: no DISPLAY (run under xvfb-run to include the window test)");
+            return;
+        }
+        var runtime = PlatformServices.Install(new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false)));
+        foreach (var theme in new[] { "meadow", "desert" })
+            runtime.Scenes.Register(theme, rt =>
+            {
+                rt.Create("cam", Camera.MainCameraTag).Add(new Camera { OrthographicSize = 5 });
+                rt.Create("sky").Add(new ParallaxLayer { Picture = $"bg.{theme}.sky", FillView = true });
+                rt.Create("ball").Add(new SpriteRenderer { Picture = "ball1", Size = Vector2.One });
+            });
+        Assert.True(runtime.Scenes.LoadNow("meadow"));
+        using var host = new WindowHost(runtime, hidden: true) { SampleDevices = false };
+        void Frames()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                host.Frame(1f / 60);
+                host.Present();
+            }
+        }
+        Frames();
+        Assert.Equal((true, false, true), (host.Pictures.Holds("bg.meadow.sky"), host.Pictures.Holds("bg.desert.sky"), host.Pictures.Holds("ball1")));
+        Assert.True(runtime.Scenes.LoadNow("desert"));
+        Frames();
+        // the ball is no scenery: it stays whatever the scene
+        Assert.Equal((false, true, true), (host.Pictures.Holds("bg.meadow.sky"), host.Pictures.Holds("bg.desert.sky"), host.Pictures.Holds("ball1")));
+        Assert.True(runtime.Scenes.LoadNow("meadow"));
+        Frames();
+        Assert.Equal((true, false), (host.Pictures.Holds("bg.meadow.sky"), host.Pictures.Holds("bg.desert.sky")));
+    }
 }

@@ -6,7 +6,7 @@ namespace Rollstar.Levels.Tests;
 
 /// <summary>
 /// The window's pictures rasterised in the background: whatever the workers are doing when a
-/// picture is first asked for, it comes back once, with the pixels a plain raster of it has.
+/// picture is asked for, it comes back, as often as asked, with the pixels a plain raster of it has.
 /// </summary>
 public sealed class PictureRastersTests
 {
@@ -45,7 +45,7 @@ public sealed class PictureRastersTests
     [InlineData(0)] // no workers: the asking thread makes each one
     [InlineData(1)]
     [InlineData(4)] // "big" in bands, pictures asked for while workers are on them
-    public void Every_picture_asked_for_at_once_comes_back_once_with_its_plain_pixels(int workers)
+    public void Every_picture_comes_back_with_its_plain_pixels_as_often_as_it_is_asked_for(int workers)
     {
         var lib = Fixture();
         using var rasters = PictureRasters.Start(lib, workers);
@@ -56,29 +56,39 @@ public sealed class PictureRastersTests
             Assert.NotNull(raster);
             Assert.Equal(name, raster.Name);
             Assert.True(Expected(lib, name).AsSpan().SequenceEqual(raster.Chain), $"\"{name}\" differs from its plain raster");
-            Assert.Null(rasters.Take(name, out _)); // handed over once
+            rasters.Recycle(raster);
         }
         Assert.Null(rasters.Take("no such picture", out var none));
         Assert.Null(none);
-        Assert.False(rasters.TryTakeFinished(out _)); // nothing left over for the uploads between frames
-    }
-
-    [Fact]
-    public void Rasters_finished_in_the_background_are_collected_each_once_without_waiting()
-    {
-        var lib = Fixture();
-        using var rasters = PictureRasters.Start(lib, 3);
+        // once all are packed, again: each unpacked into buffers others handed back
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (!rasters.AllDone && DateTime.UtcNow < deadline) Thread.Sleep(5);
         Assert.True(rasters.AllDone);
-        var seen = new List<string>();
-        while (rasters.TryTakeFinished(out var raster))
+        Assert.InRange(rasters.PackedBytes, 1, lib.Names.Sum(n => (long)Expected(lib, n).Length) - 1);
+        foreach (var name in lib.Names)
         {
-            seen.Add(raster.Name);
-            Assert.True(Expected(lib, raster.Name).AsSpan().SequenceEqual(raster.Chain), $"\"{raster.Name}\" differs from its plain raster");
+            var raster = rasters.Take(name, out _);
+            Assert.NotNull(raster);
+            Assert.True(Expected(lib, name).AsSpan().SequenceEqual(raster.Chain), $"\"{name}\" unpacked differs from its plain raster");
+            rasters.Recycle(raster);
         }
-        Assert.Equal(lib.Names.Order(), seen.Order());
-        Assert.All(lib.Names, n => Assert.Null(rasters.Take(n, out _)));
+    }
+
+    [Fact]
+    public void A_raster_still_held_is_never_painted_over_by_pictures_made_after_others_are_handed_back()
+    {
+        // the held rasters are taken while the workers still paint (so buffers are being reused),
+        // and read only after every other picture has been taken and handed back
+        var lib = Fixture();
+        using var rasters = PictureRasters.Start(lib, 3);
+        var held = lib.Names.Where((_, i) => i % 2 == 0).Select(n => rasters.Take(n, out _)!).ToList();
+        foreach (var name in lib.Names.Where((_, i) => i % 2 == 1))
+            rasters.Recycle(rasters.Take(name, out _)!);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!rasters.AllDone && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        foreach (var name in lib.Names) rasters.Recycle(rasters.Take(name, out _)!);
+        foreach (var raster in held)
+            Assert.True(Expected(lib, raster.Name).AsSpan().SequenceEqual(raster.Chain), $"\"{raster.Name}\" was changed while held");
     }
 
     [Theory]

@@ -58,6 +58,15 @@ public sealed class FrameRecorder : IFrameTarget
 
     public int Calls => _count;
 
+    /// <summary>The pictures the frame draws (a new set: for a scene's first frame, not every frame).</summary>
+    public HashSet<string> PictureNames()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < _count; i++)
+            if (_calls[i].Op is Op.Picture or Op.PictureFilled) names.Add(_calls[i].Name!);
+        return names;
+    }
+
     public void Begin()
     {
         // drop what the last frame's strings and lists were, so nothing is kept alive by a stale slot

@@ -34,7 +34,7 @@ public static class MipChain
     }
 
     /// <summary>Fills in the smaller levels of a chain whose first level (the image) is in place already.</summary>
-    public static void BuildLevels(byte[] chain, int width, int height, int channels = 4)
+    public static void BuildLevels(Span<byte> chain, int width, int height, int channels = 4)
     {
         if (width < 1 || height < 1 || channels is < 1 or > 4) throw new ArgumentException("no such image size");
         if (chain.Length != Size(width, height, channels)) throw new ArgumentException("not a whole mipmap chain", nameof(chain));
@@ -53,7 +53,7 @@ public static class MipChain
     }
 
     // Even sizes: the 2 × 2 average, rounded a pair at a time as the filter does.
-    private static void Halve(byte[] c, int so, int sw, int doff, int dw, int dh, int n)
+    private static void Halve(Span<byte> c, int so, int sw, int doff, int dw, int dh, int n)
     {
         int stride = sw * n;
         for (int y = 0; y < dh; y++)
@@ -72,7 +72,7 @@ public static class MipChain
     }
 
     // An odd size: each new pixel's centre sampled bilinearly in the level above.
-    private static void Resample(byte[] c, int so, int sw, int sh, int doff, int dw, int dh, int n)
+    private static void Resample(Span<byte> c, int so, int sw, int sh, int doff, int dw, int dh, int n)
     {
         for (int y = 0; y < dh; y++)
         {

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.IO.Compression;
 
 namespace Rollstar.App;
 
@@ -7,16 +7,25 @@ namespace Rollstar.App;
 /// The library's pictures rasterised with their mipmap levels, on worker threads from the moment
 /// it starts, the costliest first, so the last to finish is a small picture rather than a large one
 /// started late. A picture that costs far more than the rest (the title) is cut into bands of rows
-/// that several workers rasterise at once. Each raster is handed over once: asked for early, it is
-/// waited for if workers are on it, else made on the asking thread. No GPU calls, so it can start
-/// before the window opens.
+/// that several workers rasterise at once. Each finished raster is kept packed (flat vector art
+/// packs to a twentieth of its size), so every picture stays at hand for as long as the window
+/// lives while only those a scene draws take their full size, as textures. A raster asked for
+/// early is waited for if workers are on it, else made on the asking thread; one asked for later
+/// is unpacked by whoever asks, as often as it is asked for. No GPU calls, so it can start before
+/// the window opens.
 /// </summary>
 public sealed class PictureRasters : IDisposable
 {
-    /// <summary>A picture's pixels (RGBA, premultiplied) followed by its smaller levels, as <see cref="MipChain"/> lays them.</summary>
-    public sealed record Raster(string Name, int Width, int Height, byte[] Chain);
+    /// <summary>
+    /// A picture's pixels (RGBA, premultiplied) followed by its smaller levels, as <see cref="MipChain"/>
+    /// lays them, at the start of <paramref name="Buffer"/> (which may be longer).
+    /// </summary>
+    public sealed record Raster(string Name, int Width, int Height, byte[] Buffer)
+    {
+        public ReadOnlySpan<byte> Chain => Buffer.AsSpan(0, MipChain.Size(Width, Height));
+    }
 
-    private enum State { Waiting, Working, Done, Failed, Taken }
+    private enum State { Waiting, Working, Done, Failed }
 
     private sealed class Slot(string name)
     {
@@ -28,24 +37,45 @@ public sealed class PictureRasters : IDisposable
         public int Bands, BandsStarted, BandsLeft;
         public byte[]? Pixels;
         public int Width, Height;
-        public Raster? Raster;
+        // the finished chain until it is packed; the same chain while takers hold it, and how many do
+        public byte[]? Raw;
+        public byte[]? Lent;
+        public int Holders;
+        public byte[]? Packed;
         public string? Error;
+        public bool ErrorTold;
     }
+
+    /// <summary>
+    /// Workers at most: more would finish the pictures little sooner (the window takes longer to
+    /// open) and hold more half-made ones in memory at once.
+    /// </summary>
+    public const int MaxWorkers = 8;
+
+    /// <summary>Pictures of this many bytes and more are painted in bands by several workers.</summary>
+    private const long LargeBytes = 256L << 10;
 
     private readonly PictureLibrary _library;
     private readonly Slot[] _slots;
     private readonly Dictionary<string, Slot> _byName = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<Slot> _finished = new();
     private readonly object _gate = new();
     private readonly ManualResetEventSlim _ordered = new(false);
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private readonly ThreadLocal<PictureRasterizer> _rasterizers = new(() => new PictureRasterizer());
+    private readonly ThreadLocal<MemoryStream> _packBuffers = new(() => new MemoryStream());
     private readonly int _workers;
     // one entry per band to rasterise, the costliest pictures first
     private Slot[] _jobs = [];
     private int _nextBuild = -1, _buildsLeft, _nextJob = -1, _doneCount;
-    // bytes of finished rasters nobody has taken yet; the workers wait while it is over the budget
-    private long _waitingBytes;
+    // chains packed and let go of, for the next pictures (only while pictures are being made): the
+    // costliest and largest go first, so the few buffers the workers are busy with serve all the rest
+    private readonly List<byte[]> _spare = new();
+    private long _spareBytes;
+    private const long SpareBudget = 4L << 20;
+    // bytes of chains let go of (kept as spares or not) since the last collection
+    private long _dropped;
+    private const long CollectEvery = 16L << 20;
+    private long _packedBytes;
     private long _rasterTicks, _lastDoneTicks;
     private volatile bool _stopping;
 
@@ -60,39 +90,38 @@ public sealed class PictureRasters : IDisposable
     }
 
     /// <summary>
-    /// Starts the workers and returns at once. By default one fewer than the machine has cores;
-    /// with none, every raster is made by the thread that takes it.
+    /// Starts the workers and returns at once. By default one fewer than the machine has cores, at
+    /// most <see cref="MaxWorkers"/>; with none, every raster is made by the thread that takes it.
     /// </summary>
     public static PictureRasters Start(PictureLibrary library, int workers = -1)
     {
-        if (workers < 0) workers = Math.Max(1, Environment.ProcessorCount - 1);
+        if (workers < 0) workers = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxWorkers);
         var result = new PictureRasters(library, workers);
         for (int i = 0; i < workers; i++)
             new Thread(result.Work) { IsBackground = true, Name = "picture raster " + (i + 1) }.Start();
         return result;
     }
 
-    /// <summary>
-    /// Finished rasters waiting to be taken may hold this much at most: past it the workers wait,
-    /// so pictures made faster than they are uploaded do not pile up in memory.
-    /// </summary>
-    public long WaitingBudget { get; set; } = 24L << 20;
-
     public int Count => _slots.Length;
     public bool Has(string name) => _byName.ContainsKey(name);
 
-    /// <summary>Rasterising so far, summed over the threads that did it.</summary>
+    /// <summary>Rasterising and packing so far, summed over the threads that did it.</summary>
     public TimeSpan RasterTime => TimeSpan.FromTicks(Interlocked.Read(ref _rasterTicks));
 
     /// <summary>From the start to the last raster finished so far.</summary>
     public TimeSpan WallTime => TimeSpan.FromTicks(Interlocked.Read(ref _lastDoneTicks));
 
+    /// <summary>Every picture rasterised and packed, or failed.</summary>
     public bool AllDone => Volatile.Read(ref _doneCount) == _slots.Length;
 
+    /// <summary>What the packed rasters hold.</summary>
+    public long PackedBytes => Interlocked.Read(ref _packedBytes);
+
     /// <summary>
-    /// Hands over a picture's raster: at once when it is done, after the workers on it finish, or
-    /// made here. Null for a name the library lacks, a raster already taken, or a picture whose
-    /// drawing failed (then <paramref name="error"/> says why, the first time only).
+    /// A picture's raster, as often as it is asked for: at once when it is done, after the workers
+    /// on it finish, or made here. Null for a name the library lacks or a picture whose drawing
+    /// failed (then <paramref name="error"/> says why, the first time only). The chain handed over
+    /// is the caller's to read, never to change. Safe from any thread.
     /// </summary>
     public Raster? Take(string name, out string? error)
     {
@@ -104,49 +133,50 @@ public sealed class PictureRasters : IDisposable
         }
         // the bands nobody has started are done here, then the others waited for
         while (Claim(slot) is int band) RasteriseBand(slot, band, _rasterizers.Value!);
+        byte[] packed;
+        int width, height;
         lock (_gate)
         {
             while (slot.State == State.Working) Monitor.Wait(_gate);
             if (slot.State == State.Failed)
             {
-                error = slot.Error;
-                slot.Error = null;
+                if (!slot.ErrorTold) error = slot.Error;
+                slot.ErrorTold = true;
                 return null;
             }
             if (slot.State != State.Done) return null;
-            var raster = slot.Raster;
-            slot.Raster = null;
-            slot.State = State.Taken;
-            Handed(raster);
-            return raster;
-        }
-    }
-
-    /// <summary>A finished raster nobody has taken yet, if there is one (never waits).</summary>
-    public bool TryTakeFinished(out Raster raster)
-    {
-        while (_finished.TryDequeue(out var slot))
-        {
-            lock (_gate)
+            if (slot.Raw != null)
             {
-                if (slot.State != State.Done) continue;
-                raster = slot.Raster!;
-                slot.Raster = null;
-                slot.State = State.Taken;
-                Handed(raster);
-                return true;
+                slot.Lent = slot.Raw;
+                slot.Holders++;
+                return new Raster(slot.Name, slot.Width, slot.Height, slot.Raw);
             }
+            (packed, width, height) = (slot.Packed!, slot.Width, slot.Height);
         }
-        raster = null!;
-        return false;
+        int size = MipChain.Size(width, height);
+        byte[] chain;
+        lock (_gate) chain = Spare(size);
+        Unpack(packed, chain.AsSpan(0, size));
+        return new Raster(slot.Name, width, height, chain);
     }
 
-    // under the gate
-    private void Handed(Raster? raster)
+    /// <summary>
+    /// Hands back a raster its taker is done with (its texture is made), so that its memory serves
+    /// the pictures still being made. Never hand back a raster that is still read.
+    /// </summary>
+    public void Recycle(Raster raster)
     {
-        if (raster == null) return;
-        _waitingBytes -= raster.Chain.Length;
-        Monitor.PulseAll(_gate);
+        if (!_byName.TryGetValue(raster.Name, out var slot)) return;
+        lock (_gate)
+        {
+            if (slot.Lent == raster.Buffer)
+            {
+                // a worker's chain: the last of its takers (or its packer, if later) lets go of it
+                if (--slot.Holders > 0 || slot.Raw != null) return;
+                slot.Lent = null;
+            }
+            Keep(raster.Buffer);
+        }
     }
 
     /// <summary>
@@ -164,6 +194,21 @@ public sealed class PictureRasters : IDisposable
             raster.RenderRows(picture, from, to, pixels);
         }
         return new PictureImage(name, picture.PixelWidth, picture.PixelHeight, pixels);
+    }
+
+    private byte[] Pack(ReadOnlySpan<byte> chain)
+    {
+        // into a buffer the thread keeps, so only the packed bytes themselves are new
+        var into = _packBuffers.Value!;
+        into.SetLength(0);
+        using (var z = new ZLibStream(into, CompressionLevel.Fastest, leaveOpen: true)) z.Write(chain);
+        return into.ToArray();
+    }
+
+    private static void Unpack(byte[] packed, Span<byte> chain)
+    {
+        using var z = new ZLibStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress);
+        z.ReadExactly(chain);
     }
 
     private int? Claim(Slot slot)
@@ -203,17 +248,8 @@ public sealed class PictureRasters : IDisposable
         }
         _ordered.Wait();
         while (!_stopping && (i = Interlocked.Increment(ref _nextJob)) < _jobs.Length)
-        {
-            WaitForRoom();
             if (Claim(_jobs[i]) is int band) RasteriseBand(_jobs[i], band, raster);
-        }
         raster.Release();
-    }
-
-    private void WaitForRoom()
-    {
-        lock (_gate)
-            while (!_stopping && _waitingBytes > WaitingBudget) Monitor.Wait(_gate, 100);
     }
 
     // The order of work, and the bands of the pictures that cost more than a fair share.
@@ -223,14 +259,18 @@ public sealed class PictureRasters : IDisposable
         lock (_gate)
         {
             // no band longer than half a worker's share of the whole, so all are done about
-            // together, and the few large pictures early
+            // together, and the few large pictures early; a large picture is painted by several
+            // workers at once, a band of 64 rows each, so only a few large ones are half made
+            // (and held in memory) at any time
             double share = _slots.Sum(s => s.Cost) / Math.Max(1, 2 * _workers);
             foreach (var slot in _slots.OrderByDescending(s => s.Cost))
             {
                 if (slot.Bands == 0)
                 {
-                    int rows = slot.Vector?.PixelHeight ?? 1;
-                    slot.Bands = share > 0 ? Math.Clamp((int)Math.Ceiling(slot.Cost / share), 1, Math.Min(_workers, rows / 16 + 1)) : 1;
+                    int rows = slot.Vector?.PixelHeight ?? 1, width = slot.Vector?.PixelWidth ?? 1;
+                    int byCost = share > 0 ? (int)Math.Ceiling(slot.Cost / share) : 1;
+                    int bySize = (long)rows * width * 4 >= LargeBytes ? rows / 64 : 1;
+                    slot.Bands = Math.Clamp(Math.Max(byCost, bySize), 1, Math.Min(_workers, rows / 16 + 1));
                 }
                 for (int b = 0; b < slot.Bands; b++) jobs.Add(slot);
             }
@@ -258,11 +298,11 @@ public sealed class PictureRasters : IDisposable
             lock (_gate)
             {
                 (slot.Width, slot.Height) = (vector.PixelWidth, vector.PixelHeight);
-                slot.Pixels ??= new byte[MipChain.Size(vector.PixelWidth, vector.PixelHeight)];
+                slot.Pixels ??= Spare(MipChain.Size(vector.PixelWidth, vector.PixelHeight));
                 chain = slot.Pixels;
             }
             var (from, to) = Rows(vector.PixelHeight, band, bands);
-            rasterizer.RenderRows(vector, from, to, chain); // bands own disjoint rows
+            rasterizer.RenderRows(vector, from, to, chain); // bands own disjoint rows, and paint every byte of them
         }
         catch (Exception e)
         {
@@ -278,14 +318,14 @@ public sealed class PictureRasters : IDisposable
             whole = slot.Error == null ? slot.Pixels : null;
         }
         // the last band finished: the picture is whole
-        Raster? raster = null;
+        bool made = false;
         if (whole != null)
         {
             sw.Restart();
             try
             {
-                MipChain.BuildLevels(whole, slot.Width, slot.Height);
-                raster = new Raster(slot.Name, slot.Width, slot.Height, whole);
+                MipChain.BuildLevels(whole.AsSpan(0, MipChain.Size(slot.Width, slot.Height)), slot.Width, slot.Height);
+                made = true;
             }
             catch (Exception e) { lock (_gate) slot.Error ??= e.Message; }
             Interlocked.Add(ref _rasterTicks, sw.Elapsed.Ticks);
@@ -294,14 +334,71 @@ public sealed class PictureRasters : IDisposable
         {
             slot.Vector = null;
             slot.Pixels = null;
-            slot.Raster = raster;
-            slot.State = raster != null ? State.Done : State.Failed;
-            if (raster != null) _waitingBytes += raster.Chain.Length;
-            _doneCount++;
-            _lastDoneTicks = _sinceStart.Elapsed.Ticks;
+            slot.Raw = made ? whole : null;
+            slot.State = made ? State.Done : State.Failed;
+            if (!made) Finished();
             Monitor.PulseAll(_gate);
         }
-        if (raster != null) _finished.Enqueue(slot);
+        if (!made) return;
+        // whoever waits for it has it now; the packed copy is what stays
+        sw.Restart();
+        var packed = Pack(whole.AsSpan(0, MipChain.Size(slot.Width, slot.Height)));
+        Interlocked.Add(ref _rasterTicks, sw.Elapsed.Ticks);
+        lock (_gate)
+        {
+            slot.Packed = packed;
+            slot.Raw = null;
+            _packedBytes += packed.Length;
+            if (slot.Holders == 0)
+            {
+                slot.Lent = null;
+                Keep(whole!);
+            }
+            Finished();
+            if (_dropped < CollectEvery) return;
+            _dropped = 0;
+        }
+        // Nothing else allocates much meanwhile, so the collector would keep the chains let go of
+        // (and the holes they leave) until the last picture is made: at the start, tens of megabytes
+        // on top of what the window needs.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    // under the gate: a chain nobody reads any more, kept for the next picture while pictures are
+    // being made and while the spare ones stay small
+    private void Keep(byte[] buffer)
+    {
+        _dropped += buffer.Length;
+        if (_doneCount == _slots.Length || _spareBytes + buffer.Length > SpareBudget) return;
+        _spare.Add(buffer);
+        _spareBytes += buffer.Length;
+    }
+
+    // under the gate: the smallest buffer let go of that holds a chain of this size, else a new one
+    private byte[] Spare(int size)
+    {
+        int best = -1;
+        for (int i = 0; i < _spare.Count; i++)
+            if (_spare[i].Length >= size && (best < 0 || _spare[i].Length < _spare[best].Length)) best = i;
+        if (best < 0) return GC.AllocateUninitializedArray<byte>(size);
+        var buffer = _spare[best];
+        _spare[best] = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        _spareBytes -= buffer.Length;
+        return buffer;
+    }
+
+    // under the gate: a picture is packed or failed; the spare chains go with the last one
+    private void Finished()
+    {
+        _doneCount++;
+        _lastDoneTicks = _sinceStart.Elapsed.Ticks;
+        if (_doneCount == _slots.Length)
+        {
+            _spare.Clear();
+            _spareBytes = 0;
+        }
     }
 
     private static (int From, int To) Rows(int height, int band, int bands) => (height * band / bands, height * (band + 1) / bands);

@@ -20,6 +20,7 @@ public sealed class RaylibDrawContext : IFrameTarget
     private readonly PictureTextures _pictures;
     private readonly TextFont _font;
     private readonly Action<string>? _log;
+    private readonly Action<string, Vector2, float, RlColor, RlColor, float> _letters;
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<object, PolygonCache> _polygons = new();
     private Vector2[] _pts = new Vector2[256];
@@ -45,6 +46,8 @@ public sealed class RaylibDrawContext : IFrameTarget
         _pictures = pictures;
         _font = font;
         _log = log;
+        Labels = new OutlinedLabels(font);
+        _letters = Letters;
     }
 
     /// <summary>Pictures asked for that the library does not have (drawn as pink boxes).</summary>
@@ -148,8 +151,28 @@ public sealed class RaylibDrawContext : IFrameTarget
             Sliced(e, c.X - w / 2, c.Y - h / 2, w, h, Premul(tint), size);
             return;
         }
-        var src = new RlRectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
-        Raylib.DrawTexturePro(tex, src, new RlRectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), -rotation, Premul(tint));
+        // only the box that shows, placed (and turned about the centre) where it sits in the whole
+        var (left, top, right, bottom) = e.Content;
+        if (right <= left || bottom <= top) return;
+        float kx = w / tex.Width, ky = h / tex.Height;
+        _pictures.FitSampling(e, MathF.Min(MathF.Abs(kx), MathF.Abs(ky)));
+        float offX = (flipX ? tex.Width - right : left) * kx, offY = (flipY ? tex.Height - bottom : top) * ky;
+        float cw = right - left, ch = bottom - top;
+        var src = new RlRectangle(left, top, flipX ? -cw : cw, flipY ? -ch : ch);
+        // an opaque picture covers what is under it whatever the blending: a software renderer
+        // then skips reading what is under it
+        bool opaque = e.Opaque && tint.A >= 1;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        Raylib.DrawTexturePro(tex, src, new RlRectangle(c.X, c.Y, cw * kx, ch * ky), new Vector2(w / 2 - offX, h / 2 - offY), -rotation, Premul(tint));
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     public void PictureFilled(string name, Vector2 bottomLeft, Vector2 size, float fill, Color tint)
@@ -417,19 +440,34 @@ public sealed class RaylibDrawContext : IFrameTarget
         float x = align switch { TextAlign.Left => p.X, TextAlign.Right => p.X - width, _ => p.X - width / 2 };
         var topLeft = new Vector2(x, p.Y - height / 2);
         if (topLeft.X > _tw || topLeft.X + width < 0 || topLeft.Y > _th || topLeft.Y + height < 0) return;
+        var fill = Premul(color);
         if (outlineWidth > 0 && outline.A > 0)
         {
-            float ow = outlineWidth * _s;
-            int dirs = ow < 2.5f ? 8 : 16;
             var oc = Premul(outline);
-            for (int i = 0; i < dirs; i++)
-            {
-                float a = i * MathF.Tau / dirs;
-                _font.Draw(text, topLeft + new Vector2(MathF.Cos(a) * ow, MathF.Sin(a) * ow), px, oc);
-            }
+            float ow = outlineWidth * _s;
+            if (!Labels.TryDraw(text, topLeft, px, fill, oc, ow)) Letters(text, topLeft, px, fill, oc, ow);
+            return;
         }
-        _font.Draw(text, topLeft, px, Premul(color));
+        _font.Draw(text, topLeft, px, fill);
     }
+
+    // outlined text letter by letter: the outline is the text drawn around itself
+    private void Letters(string text, Vector2 topLeft, float px, RlColor fill, RlColor outline, float ow)
+    {
+        int dirs = ow < 2.5f ? 8 : 16;
+        for (int i = 0; i < dirs; i++)
+        {
+            float a = i * MathF.Tau / dirs;
+            _font.Draw(text, topLeft + new Vector2(MathF.Cos(a) * ow, MathF.Sin(a) * ow), px, outline);
+        }
+        _font.Draw(text, topLeft, px, fill);
+    }
+
+    /// <summary>Outlined text drawn often enough kept as textures (<see cref="OutlinedLabels"/>).</summary>
+    public OutlinedLabels Labels { get; }
+
+    /// <summary>After a frame is drawn, with no target open: the labels it asked for made, the unused let go.</summary>
+    public void EndFrame() => Labels.EndFrame(_letters);
 
     public float MeasureText(string text, float size) => string.IsNullOrEmpty(text) ? 0 : _font.Measure(text, size);
 }

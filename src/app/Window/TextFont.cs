@@ -124,7 +124,7 @@ public sealed class TextFont : IDisposable
             var chain = MipChain.Build(PremultipliedGreyAlpha(img), img.Width, img.Height, channels: 2);
             var mipmapped = PictureTextures.MipmappedTexture(chain, img.Width, img.Height, PixelFormat.UncompressedGrayAlpha);
             Raylib.UnloadImage(img);
-            Raylib.SetTextureFilter(mipmapped, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(mipmapped, PictureTextures.Filter);
             Raylib.SetTextureWrap(mipmapped, TextureWrap.Clamp);
             return mipmapped;
         }
@@ -134,7 +134,7 @@ public sealed class TextFont : IDisposable
         if (mipmaps)
         {
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(tex, PictureTextures.Filter);
         }
         else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);

@@ -10,7 +10,9 @@ namespace Rollstar.App;
 /// Runs the frame loop in a desktop window: input from the devices (or a replay), Runtime.RunFrame
 /// with the real frame time, then the scene drawn letterboxed straight into the window, at the
 /// window's own size: pictures are smooth already and shapes feather their own edges. A frame that
-/// would look exactly like the one on screen (a menu at rest) is not drawn again. Screenshots are
+/// would look exactly like the one on screen (a menu at rest) is not drawn again. A scene's first
+/// frame makes the textures of every picture it draws before it is drawn, and lets go of the
+/// scenery the scene before it drew and this one does not. Screenshots are
 /// drawn into an off-screen picture of their own. F11 toggles full screen; closing the window, or
 /// the game quitting, ends the loop and flushes the store.
 /// </summary>
@@ -22,9 +24,6 @@ public sealed class WindowHost : IDisposable
     /// <summary>A frame like the last one is drawn anyway this often, in case the window lost what it showed.</summary>
     private static readonly TimeSpan RedrawAtLeast = TimeSpan.FromSeconds(0.5);
     private const int MaxTargetWidth = 4096;
-
-    /// <summary>How long the uploads of finished pictures may take after a frame.</summary>
-    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
     private readonly SceneDrawer _drawer = new();
     private readonly FrameRecorder _recorder;
@@ -38,7 +37,8 @@ public sealed class WindowHost : IDisposable
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private bool _open;
-    private bool _allUploaded;
+    private bool _allRasterised;
+    private bool _sceneStarting = true;
     private bool _rendered;
     private volatile bool _interrupted;
     private readonly bool _hidden;
@@ -92,8 +92,9 @@ public sealed class WindowHost : IDisposable
         Draw = new RaylibDrawContext(Pictures, Font, line => runtime.Log.Line(line));
         _recorder = new FrameRecorder(Draw.MeasureText);
         runtime.SetService<IDrawContext>(Draw);
+        runtime.Scenes.Loaded += _ => _sceneStarting = true;
         Startup = startup;
-        runtime.Log.Line($"window: {Pictures.Count} pictures, font {Font.Source}");
+        runtime.Log.Line($"window: {Pictures.Count} pictures, font {Font.Source}" + (MipmapUpload.Direct ? "" : "; textures uploaded level by level"));
     }
 
     public Runtime Runtime { get; }
@@ -261,9 +262,11 @@ public sealed class WindowHost : IDisposable
             FramesSkipped++;
             WaitForDisplay();
             Raylib.PollInputEvents();
-            UploadPictures();
+            SettlePictures();
             return;
         }
+        bool sceneStart = !starting && _sceneStarting;
+        if (sceneStart) Pictures.Prepare(_recorder.PictureNames());
         // straight into the window: no picture of the frame is made and copied over
         int x = (int)MathF.Round(box.X), y = (int)MathF.Round(box.Y);
         Raylib.BeginDrawing();
@@ -280,6 +283,7 @@ public sealed class WindowHost : IDisposable
             Rlgl.PopMatrix();
         }
         Raylib.EndDrawing();
+        Draw.EndFrame();
         FramesShown++;
         if (!starting)
         {
@@ -289,7 +293,16 @@ public sealed class WindowHost : IDisposable
             _sinceShown.Restart();
             FirstFrameDrawn();
         }
-        UploadPictures();
+        if (sceneStart) SceneStarted();
+        SettlePictures();
+    }
+
+    // The scene's first frame is on screen: the scenery it does not draw goes.
+    private void SceneStarted()
+    {
+        _sceneStarting = false;
+        var drawn = _recorder.PictureNames();
+        Pictures.LetGoOfScenery(drawn.Contains);
     }
 
     // What Raylib's end of a drawn frame would wait, at 60 frames a second.
@@ -300,13 +313,14 @@ public sealed class WindowHost : IDisposable
         if (left > 0) Raylib.WaitTime(left);
     }
 
-    private void UploadPictures()
+    private void SettlePictures()
     {
-        if (_allUploaded) return;
-        Pictures.UploadFinished(UploadBudget);
-        if (Pictures.Uploaded < Pictures.Count) return;
-        _allUploaded = true;
-        Runtime.Log.Line($"window: all {Pictures.Count} pictures are textures after frame {FramesRun} (uploads {Pictures.UploadTime.TotalMilliseconds:F0} ms in all)");
+        Pictures.Settle();
+        if (_allRasterised || !Pictures.Rasters.AllDone) return;
+        _allRasterised = true;
+        var r = Pictures.Rasters;
+        Runtime.Log.Line($"window: all {Pictures.Count} pictures rasterised after frame {FramesRun} ({r.RasterTime.TotalMilliseconds:F0} ms on all threads), "
+            + $"packed in {r.PackedBytes / 1048576.0:F1} MiB; {Pictures.Uploaded} are textures ({Pictures.TextureBytes / 1048576.0:F1} MiB)");
     }
 
     private void FirstFrameDrawn()
@@ -333,6 +347,8 @@ public sealed class WindowHost : IDisposable
     public void RenderScene(int width, int height)
     {
         Record();
+        bool sceneStart = _sceneStarting;
+        if (sceneStart) Pictures.Prepare(_recorder.PictureNames());
         if (width > MaxTargetWidth)
         {
             height = height * MaxTargetWidth / width;
@@ -346,7 +362,9 @@ public sealed class WindowHost : IDisposable
         Draw.EndAllClips();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Draw.EndFrame();
         _rendered = true;
+        if (sceneStart) SceneStarted();
     }
 
     // The frame's drawing taken down (and its fingerprint made), not yet drawn.
@@ -356,7 +374,7 @@ public sealed class WindowHost : IDisposable
         _drawer.Draw(Runtime, _recorder);
         DrawLoadError(_recorder);
         TakeNotices();
-        if (Notices.Showing(Runtime.Clock.RealTime).Count > 0)
+        if (Notices.AnyShowing(Runtime.Clock.RealTime))
         {
             _recorder.BeginScreen();
             Notices.Draw(_recorder, Runtime.Clock.RealTime);
@@ -435,6 +453,7 @@ public sealed class WindowHost : IDisposable
             settings.Flush();
         }
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        Draw.Labels.Dispose();
         Font.Dispose();
         Pictures.Dispose();
         Raylib.CloseWindow();

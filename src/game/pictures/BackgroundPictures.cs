@@ -19,9 +19,10 @@ public static class BackgroundPictures
         foreach (var theme in WorldTheme.All)
         {
             var t = theme;
-            lib.Add(t.SkyPicture, 512, 288, c => Sky(c, t.Name));
-            lib.Add(t.FarPicture, W, H, c => Far(c, t.Name), resolution: 1.5f);
-            lib.Add(t.NearPicture, W, H, c => Near(c, t.Name), resolution: 1.5f);
+            // one world's backgrounds show at a time
+            lib.Add(t.SkyPicture, 512, 288, c => Sky(c, t.Name), scenery: true);
+            lib.Add(t.FarPicture, W, H, c => Far(c, t.Name), resolution: 1.5f, scenery: true);
+            lib.Add(t.NearPicture, W, H, c => Near(c, t.Name), resolution: 1.5f, scenery: true);
         }
         lib.Add("ending.sky", 512, 288, c => c.Fill(Shape.Rect(0, 0, 512, 288), Paint.Vertical(Color.Hex("#0E1233"), Color.Hex("#4A2354"))));
     }

@@ -17,12 +17,13 @@ public static class ScrollPictures
 
     public static void Register(PictureLibrary lib)
     {
-        lib.Add("scroll.caves.crystals", W, 256, Crystals, resolution: 1.5f);
-        lib.Add("scroll.caves.stalactites", W, 160, Stalactites, resolution: 1.5f);
-        lib.Add("scroll.caves.mist1", 512, 128, c => Mist(c, 3), resolution: 1.5f);
-        lib.Add("scroll.caves.mist2", 512, 128, c => Mist(c, 8), resolution: 1.5f);
-        lib.Add("scroll.caves.motes", 512, 288, Motes, resolution: 1.5f);
-        lib.Add("backdrop.caves", 512, 288, Backdrop);
+        // the caves' own backgrounds: only cave levels draw them
+        lib.Add("scroll.caves.crystals", W, 256, Crystals, resolution: 1.5f, scenery: true);
+        lib.Add("scroll.caves.stalactites", W, 160, Stalactites, resolution: 1.5f, scenery: true);
+        lib.Add("scroll.caves.mist1", 512, 128, c => Mist(c, 3), resolution: 1.5f, scenery: true);
+        lib.Add("scroll.caves.mist2", 512, 128, c => Mist(c, 8), resolution: 1.5f, scenery: true);
+        lib.Add("scroll.caves.motes", 512, 288, Motes, resolution: 1.5f, scenery: true);
+        lib.Add("backdrop.caves", 512, 288, Backdrop, scenery: true);
     }
 
     private static float Wave(float x, float width, params (int K, float Amp, float Phase)[] parts)

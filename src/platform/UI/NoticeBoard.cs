@@ -31,6 +31,14 @@ public sealed class NoticeBoard
         return _shown.Select(s => s.Text).ToList();
     }
 
+    /// <summary>Whether any text is on screen at this moment (asked every frame, so no list is made).</summary>
+    public bool AnyShowing(double now)
+    {
+        foreach (var (_, until) in _shown)
+            if (until > now) return true;
+        return false;
+    }
+
     /// <summary>Draws the texts still showing, in virtual-screen pixels (the screen pass must be on).</summary>
     public void Draw(IDrawContext draw, double now)
     {
