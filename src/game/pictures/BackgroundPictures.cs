@@ -8,6 +8,7 @@ namespace Rollstar.Game;
 ///   "bg.THEME.sky"   the sky, stretched over the whole view (512 × 288)
 ///   "bg.THEME.far"   distant hills or shapes, repeats left to right (1024 × 256, bottom aligned)
 ///   "bg.THEME.near"  nearer hills with details, repeats left to right (1024 × 256, bottom aligned)
+///   "ending.sky"     the ending's night, deep blue above to warm purple below (512 × 288)
 /// </summary>
 public static class BackgroundPictures
 {
@@ -23,6 +24,7 @@ public static class BackgroundPictures
             lib.Add(t.FarPicture, W, H, c => Far(c, t.Name), resolution: 1.5f, scenery: true);
             lib.Add(t.NearPicture, W, H, c => Near(c, t.Name), resolution: 1.5f, scenery: true);
         }
+        lib.Add("ending.sky", 512, 288, c => c.Fill(Shape.Rect(0, 0, 512, 288), Paint.Vertical(Color.Hex("#0E1233"), Color.Hex("#4A2354"))));
     }
 
     // ---------- helpers ----------
