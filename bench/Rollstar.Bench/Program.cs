@@ -28,6 +28,7 @@ var all = new (string Name, Action Run)[]
     ("crowds", CrowdFigures.Run),
     ("window", WindowFigures.Run),
     ("bombs", BombFigures.Run),
+    ("shipped", ShippedFigures.Run),
 };
 var names = string.Join(", ", all.Select(b => b.Name));
 // only the soak takes more: how many frames a level, and which level

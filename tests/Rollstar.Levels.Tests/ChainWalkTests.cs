@@ -12,7 +12,6 @@ public sealed class ChainWalkTests
     // in scenes.json; the list ends empty.
     private static readonly string[] NotYetBuilt =
     [
-        .. Levels(76, 83), .. Levels(85, 89),
     ];
 
     private static IEnumerable<string> Levels(int from, int to) => Enumerable.Range(from, to - from + 1).Select(n => "clevel" + n);

@@ -223,20 +223,54 @@ public sealed class DesertLevelTests
         Assert.True(Vector2.Distance(home, key.Placement.Position2) < 0.3f, $"the key is at {key.Placement.Position2}, it lay at {home}");
     }
 
-    // clevel29's camera holds over the blue key's chamber; a ball that goes back out of it to the
-    // left must be followed again, not left to roll on out of the picture.
-    [Fact]
-    public void The_camera_held_over_a_chamber_follows_the_ball_again_when_it_goes_back_out()
+    // A room the camera holds still over, and a way out of it: the ball goes in from (x, h) until past
+    // x `inside` (rolling at `pace`: a slow ball leaves the camera more of its lead), then at full
+    // roll on to x `outside` (back the way it came, or on to the room's far exit). The
+    // camera must hold while it is in, and show the whole ball every frame on the way out, following
+    // it again at the end. Doors, chasers and zombies in the way (every object of each name) are taken
+    // out of the scene first.
+    public static TheoryData<string, float, float, float, float, float, string[]> HeldRooms => new()
+    {
+        { "clevel29", 122, 28.5f, 125.5f, 1, 112, [] },                                   // the blue key's chamber, back out to the left
+        { "clevel29", 122, 28.5f, 125.5f, 0.5f, 112, [] },
+        { "clevel29", 120, 28.5f, 123.05f, 0.2f, 112, [] },                               // edged just into the hold and back
+        { "clevel29", 122, 28.5f, 125.5f, 1, 137.5f, ["keeper", "colourzombie"] },         // on to the foot of its lift
+        { "clevel23", 64, 6.5f, 72, 1, 91, ["keyblock-red", "orangechaser"] },            // through the still room and its door
+        { "clevel23", 91, 6.5f, 70, 1, 91, ["keyblock-red", "orangechaser"] },            // into it from the tunnel, and back out
+        { "clevel23", 91, 6.5f, 70, 0.5f, 91, ["keyblock-red", "orangechaser"] },
+        { "clevel20", 112, 6.5f, 92, 1, 112, ["keyblock-orange", "keeper"] },             // into the still room from its tunnel, and back out
+        { "clevel20", 112, 6.5f, 92, 0.5f, 112, ["keyblock-orange", "keeper"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldRooms))]
+    public void The_camera_held_over_a_room_keeps_the_ball_in_the_picture_on_the_way_out(string scene, float x, float h, float inside, float pace, float outside, string[] away)
     {
         var run = new LevelRun();
-        run.Load("clevel29");
+        run.Load(scene);
         run.Seconds(0.5);
-        var follow = run.Runtime.FindByTag("MainCamera")!.Get<CameraFollow>()!;
-        run.Ball.Placement.Position2 = new Vector2(122, -15.5f);   // the top floor, before the chamber
+        foreach (var o in run.Runtime.Objects.Where(o => away.Contains(o.Name)).ToList()) o.SetActive(false);
+        float height = run.Runtime.FindByTag("level")!.Get<LevelSettings>()!.MapSize.Y;   // h counts up from the map's foot
+        run.Ball.Placement.Position2 = new Vector2(x, h - height);
         run.Seconds(0.5);
-        run.Hold(InputFrame.Roll(1), 0.8);
-        Assert.False(follow.Following, "the camera does not hold over the chamber");
-        run.Hold(InputFrame.Roll(-1), 2);
-        Assert.True(follow.Following, $"the camera stayed over the chamber with the ball at x {run.Ball.Placement.Position2.X:F1}");
+        var camera = run.Runtime.FindByTag("MainCamera")!;
+        var follow = camera.Get<CameraFollow>()!;
+        float X() => run.Ball.Placement.Position2.X;
+
+        int inward = MathF.Sign(inside - x);
+        Assert.True(run.HoldUntil(InputFrame.Roll(inward * pace), () => (X() - inside) * inward > 0, 600), $"the ball never got past x {inside}: it is at {X():F1}");
+        run.Seconds(0.1);
+        Assert.False(follow.Following, "the camera does not hold over the room");
+
+        int outward = MathF.Sign(outside - X());
+        string? lost = null;
+        run.Host.AfterFrame += _ =>
+        {
+            if (lost == null && !CameraView.Of(camera.Get<Camera>()!).Overlaps(run.Ball.Placement.Position2, -0.5f))
+                lost = $"the ball at x {X():F1} left the picture of the camera at x {camera.Placement.Position2.X:F1}";
+        };
+        Assert.True(run.HoldUntil(InputFrame.Roll(outward), () => (X() - outside) * outward > 0, 900), $"the ball never got out to x {outside}: it is at {X():F1}");
+        Assert.Null(lost);
+        Assert.True(follow.Following, $"the camera stayed over the room with the ball at x {X():F1}");
     }
 }

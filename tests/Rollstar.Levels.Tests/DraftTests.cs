@@ -69,6 +69,47 @@ public sealed class DraftTests
         Assert.False(TmjWriter.Untouched(string.Join("\n", kit.Text.Split('\n').Where(l => !l.Contains("draftedhash")))));
     }
 
+    [Fact]
+    public void A_volcano_pit_has_lava_at_its_foot_and_a_lava_basin_is_filled_edge_to_edge_and_burns()
+    {
+        using var kit = new KitLevel("""
+            level clevel99
+            theme volcano
+            size auto 20
+            ground 8
+            flat 20
+            lavapit 9
+            flat 10      # to x 39
+            pit 6
+            flat 20
+            start 4
+            stars 5 16 1
+            goal 60
+            """);
+        var sim = kit.Sim();
+        var rt = sim.Runtime;
+        float H = sim.MapHeight;
+        var lava = rt.Objects.Where(o => o.Get<tirgger>() != null && o.Get<SpriteRenderer>()?.Picture == "lava").ToList();
+        float Left(SceneObject o) => o.Placement.Position.X - 2 * o.Placement.Scale.X;
+        float Right(SceneObject o) => o.Placement.Position.X + 2 * o.Placement.Scale.X;
+        var basin = lava.Where(o => o.Placement.Position.X < 30).OrderBy(o => o.Placement.Position.X).ToList();
+        Assert.Equal(3, basin.Count);
+        Assert.Equal(20, Left(basin[0]), 2);
+        Assert.Equal(29, Right(basin[^1]), 2);
+        for (int i = 1; i < basin.Count; i++) Assert.Equal(Right(basin[i - 1]), Left(basin[i]), 2);
+        Assert.All(basin, o => Assert.Equal(8 - 0.7f, o.Placement.Position.Y + H, 2));
+        var foot = lava.Where(o => o.Placement.Position.X > 39).ToList();
+        Assert.Equal(39, foot.Min(Left), 2);
+        Assert.Equal(45, foot.Max(Right), 2);
+        Assert.All(foot, o => Assert.True(o.Placement.Position.Y + H < 2));
+        Assert.Single(rt.Objects, o => o.Name == "ash" && o.Get<CameraChild>() != null);
+
+        // rolling on, the ball drops into the basin and the melt ends its life
+        for (int i = 0; i < 60 * 5 && !sim.Died; i++) sim.Step(InputFrame.Roll(0.6f));
+        Assert.True(sim.Died);
+        Assert.InRange(sim.X, 20, 29);
+    }
+
     public static TheoryData<string, string> BadSketches => new()
     {
         { "ground 8\nflat 10\nstart 2\ngoal 9", "no \"level NAME\" line" },
@@ -84,6 +125,7 @@ public sealed class DraftTests
         { "level clevel98\nsize auto 20\nground 8\nflat 30\nstart 2\ngoal 9\nroof stone 10,14 6,13", "kit.sketch:7: a roof's lower edge goes left to right" },
         { "level clevel98\nsize auto 20\nground 8\nflat 30\nstart 2\ngoal 9\nroof stone 10,14 16,20", "kit.sketch:7: a roof hangs below the map's top (20)" },
         { "level demo9\nground 8\nflat 30\nstart 2\ngoal 9", "give the rating key" },
+        { "level clevel98\nground 8\nflat 10\nlavapit 4 1", "kit.sketch:4: a lava pit is at least 1.6 deep" },
         { "level clevel98\nfloat 9\nground 8\nflat 30", "kit.sketch:4: the island's underside goes down to height -1" },
         { "level clevel98\nfloat -1", "kit.sketch:2: \"-1\" should be 0 or more" },
     };

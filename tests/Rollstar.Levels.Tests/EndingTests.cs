@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rollstar.Game;
 
 namespace Rollstar.Levels.Tests;
@@ -161,5 +162,64 @@ public sealed class EndingTests
         store.Set("level8", -4);
         store.Set("level121", 3);
         Assert.Equal(357, EndingShow.StarTotal(store));
+    }
+
+    // The mountain's top at x: the highest point of its outline's edges over x.
+    private static float Top(Vector2[] hill, float x)
+    {
+        float top = float.MinValue;
+        for (int i = 0; i < hill.Length; i++)
+        {
+            Vector2 a = hill[i], b = hill[(i + 1) % hill.Length];
+            if (a.X == b.X || x < MathF.Min(a.X, b.X) || x > MathF.Max(a.X, b.X)) continue;
+            top = MathF.Max(top, a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X));
+        }
+        return top;
+    }
+
+    [Fact]
+    public void Every_ball_stands_on_the_mountain_and_none_hops_into_the_star_total()
+    {
+        var (_, ending) = Finished();
+        var screen = ending.screen!;
+        screen.Fade = 1;
+        for (float t = 1.5f; t < ending.seconds; t += 0.05f)
+        {
+            screen.Time = t;
+            var log = new PictureLog();
+            screen.Draw(log);
+            var hill = Assert.Single(log.Polygons);
+            var (_, at, size) = log.TextPlaces.Single(p => p.Text.EndsWith(" / 360"));
+            float textFoot = at.Y - size / 2;
+            for (int i = 0; i < log.Pictures.Count; i++)
+            {
+                var (name, _) = log.Pictures[i];
+                var (centre, _) = log.Places[i];
+                if (name == "ball.shadow")
+                    Assert.True(MathF.Abs(centre.Y - Top(hill, centre.X)) < 8, $"at {t:0.00} s a shadow at {centre} floats off the mountain (its top there: {Top(hill, centre.X):0})");
+                else if (name is "ball1" or "ball2" or "ball3" or "ball4")
+                    Assert.True(centre.Y + log.Sizes[i].Y / 2 < textFoot, $"at {t:0.00} s {name} reaches {centre.Y + log.Sizes[i].Y / 2:0}, into the star total from {textFoot:0}");
+            }
+        }
+    }
+
+    [Fact]
+    public void While_it_fades_no_row_of_its_sky_is_drawn_twice()
+    {
+        // a shape's edge is feathered a pixel outward: two see-through shapes meeting there show as a line
+        var (_, ending) = Finished();
+        var screen = ending.screen!;
+        screen.Fade = 0.5f;
+        var log = new PictureLog();
+        screen.Draw(log);
+        var wide = log.Rectangles.Where(r => r.Size.X >= 1280).Select(r => (Foot: r.BottomLeft.Y, Head: r.BottomLeft.Y + r.Size.Y))
+            .Concat(log.Places.Select((p, i) => (p.Centre, Size: log.Sizes[i])).Where(p => p.Size.X >= 1280)
+                .Select(p => (Foot: p.Centre.Y - p.Size.Y / 2, Head: p.Centre.Y + p.Size.Y / 2))).ToList();
+        Assert.NotEmpty(wide);
+        for (float y = 0.5f; y < 720; y += 1)
+        {
+            int covers = wide.Count(r => y > r.Foot - 1 && y < r.Head + 1);
+            Assert.True(covers <= 1, $"the row at {y} is drawn {covers} times");
+        }
     }
 }

@@ -99,15 +99,16 @@ public sealed class SceneFallbackTests
         var data = Path.Combine(Path.GetTempPath(), "rollstar-fallback-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // a shipped level whose goal asks for the next one, which this build lacks yet; its
+            // a shipped level whose goal asks for the next one, which this build lacks; its
             // recorded run ends there
-            var (from, next) = LastLevelBeforeAGap();
+            var (from, next, assets) = LevelBeforeAGap(data);
             var replay = Replay.Load(LevelRun.ReplayFile(from));
             var last = replay.Frames[^1];
             for (int i = 0; i < 60 * 6; i++) replay.Frames.Add(new ReplayFrame(last.FrameTime, InputFrame.None));
             var file = Path.Combine(data, "long.replay");
             replay.Save(file);
-            var (code, text) = AppProcess.Run("--headless", "--replay", file, "--data-dir", data);
+            var set = assets == null ? null : new Dictionary<string, string> { ["ROLLSTAR_ASSETS"] = assets };
+            var (code, text) = AppProcess.Run(["--headless", "--replay", file, "--data-dir", data], null, set);
             Assert.True(code == 0, text);
             Assert.Single(text.Split('\n'), l => l.Contains($"scene \"{next}\" is not in this build"));
             Assert.Contains("back to \"menu2\"", text);
@@ -119,8 +120,29 @@ public sealed class SceneFallbackTests
         }
     }
 
-    // The first listed level of the chain whose next level is not listed.
-    private static (string From, string Next) LastLevelBeforeAGap()
+    // The first listed level of the chain whose next level is not listed. Once the chain is whole,
+    // a copy of the assets in the scratch folder leaves clevel2 out (its map and its name in the
+    // list), and the run plays there (the third value: that copy, else null).
+    private static (string From, string Next, string? Assets) LevelBeforeAGap(string scratch)
+    {
+        if (LastLevelBeforeAGap() is { } gap) return (gap.From, gap.Next, null);
+        var assets = Path.Combine(scratch, "assets");
+        CopyFolder(AssetPaths.Root, assets);
+        var list = File.ReadAllText(Path.Combine(assets, "scenes.json"));
+        File.WriteAllText(Path.Combine(assets, "scenes.json"), list.Replace("\"clevel2\", ", ""));
+        File.Delete(Path.Combine(assets, "levels", "clevel2.tmj"));
+        return ("clevel1", "clevel2", assets);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    // The first listed level of the chain whose next level is not listed, if there is one.
+    private static (string From, string Next)? LastLevelBeforeAGap()
     {
         var rt = new Runtime(new ProgressStore(), new DebugLog(null, toConsole: false));
         rt.Scenes.ReadList(AssetPaths.Of("scenes.json"));
@@ -128,6 +150,6 @@ public sealed class SceneFallbackTests
         for (int n = 1; n < 120; n++)
             if (listed.Contains("clevel" + n) && !listed.Contains("clevel" + (n + 1)))
                 return ("clevel" + n, "clevel" + (n + 1));
-        throw new InvalidOperationException("every level of the chain is listed");
+        return null;
     }
 }

@@ -96,18 +96,8 @@ public sealed class EndingScreen : UiElement
 
     private void Sky(IDrawContext draw, UiRect rect, float a)
     {
-        // a night gradient in bands, deep blue at the top to a warm purple over the mountain
-        const int bands = 24;
-        var top = Color.Hex("#0E1233");
-        var low = Color.Hex("#4A2354");
-        for (int i = 0; i < bands; i++)
-        {
-            float t = i / (float)(bands - 1);
-            var c = Color.Lerp(low, top, t).WithAlpha(a);
-            // the bands meet edge to edge: an overlap would show as a darker line while it fades
-            float y0 = MathF.Round(rect.Size.Y * i / bands), y1 = MathF.Round(rect.Size.Y * (i + 1) / bands);
-            draw.Rectangle(rect.Min + new Vector2(0, y0), new Vector2(rect.Size.X, y1 - y0), c);
-        }
+        // one picture: bands side by side would show their feathered edges as lines while it fades
+        draw.Picture("ending.sky", rect.Min + rect.Size / 2, rect.Size, 0, Color.White.WithAlpha(a));
         // the sky's own stars, twinkling
         for (int i = 0; i < 46; i++)
         {
@@ -161,14 +151,28 @@ public sealed class EndingScreen : UiElement
         var hill = _hill;
         hill[0] = o;
         hill[1] = o + new Vector2(w, 0);
-        hill[2] = o + new Vector2(w, 120);
-        hill[3] = o + new Vector2(w * 0.8f, 150);
-        hill[4] = o + new Vector2(w * 0.62f, 210);
-        hill[5] = o + new Vector2(w * 0.55f, 205);
-        hill[6] = o + new Vector2(w * 0.48f, 212);
-        hill[7] = o + new Vector2(w * 0.3f, 145);
-        hill[8] = o + new Vector2(0, 118);
+        for (int i = 0; i < RidgeX.Length; i++)
+            hill[2 + i] = o + new Vector2(w * RidgeX[RidgeX.Length - 1 - i], RidgeY[RidgeX.Length - 1 - i]);
         draw.Polygon(hill, Color.Hex("#2B2430").WithAlpha(a), Color.Hex("#FF8A3D").WithAlpha(a * 0.9f), 4);
+    }
+
+    // The highest a ball hops (the player's own; the others four fifths of it): the star total sits above it.
+    private const float Hop = 80;
+
+    // The mountain's outline, left to right: parts of the width, and heights from the bottom.
+    private static readonly float[] RidgeX = [0, 0.3f, 0.48f, 0.55f, 0.62f, 0.8f, 1];
+    private static readonly float[] RidgeY = [118, 145, 212, 205, 210, 150, 120];
+
+    // The top of the mountain's outline at x (from the left), the same points Mountain draws.
+    private static float OutlineAt(float x, float w)
+    {
+        var xs = RidgeX;
+        var ys = RidgeY;
+        float f = Math.Clamp(x / w, 0, 1);
+        int k = 1;
+        while (k < xs.Length - 1 && f > xs[k]) k++;
+        float t = (f - xs[k - 1]) / (xs[k] - xs[k - 1]);
+        return ys[k - 1] + (ys[k] - ys[k - 1]) * t;
     }
 
     private void Balls(IDrawContext draw, UiRect rect, float a)
@@ -193,8 +197,10 @@ public sealed class EndingScreen : UiElement
             // squashed as it meets the ground, stretched as it leaves it
             float squash = hop < 0.2f ? 1 - (0.2f - hop) * 1.2f : 1 + 0.06f * hop;
             var size2 = new Vector2(size * (2 - squash), size * squash);
-            float ground = rect.Min.Y + 212 - 12;
-            var centre = new Vector2(rect.Min.X + rect.Size.X * (0.32f + 0.12f * i), ground + size2.Y / 2 + hop * (mine ? 120 : 90));
+            float x = rect.Size.X * (0.32f + 0.12f * i);
+            // each stands on the mountain's outline where it is, a little into its glowing rim
+            float ground = rect.Min.Y + OutlineAt(x, rect.Size.X) - 6;
+            var centre = new Vector2(rect.Min.X + x, ground + size2.Y / 2 + hop * (mine ? Hop : Hop * 0.8f));
             // it leans as it hops, and sits level while squashed
             float roll = -MathF.Sin(phase * 0.5f) * 12 * Math.Clamp((hop - 0.2f) / 0.3f, 0, 1);
             draw.Picture("ball.shadow", new Vector2(centre.X, ground + 4), new Vector2(size * (1.1f - 0.4f * hop), size * 0.25f), 0, Color.White.WithAlpha(a * 0.7f));
@@ -216,8 +222,8 @@ public sealed class EndingScreen : UiElement
             float s = a * Math.Clamp((Time - 1.2f) / 0.4f, 0, 1);
             string total = _total;
             float w = draw.MeasureText(total, 54);
-            draw.Picture("star", mid + new Vector2(-w / 2 - 40, 440), new Vector2(64, 64), MathF.Sin(Time * 2) * 8, Color.White.WithAlpha(s));
-            draw.Text(total, mid + new Vector2(20, 440), 54, Color.Hex("#FFE9A0").WithAlpha(s), TextAlign.Center, outline, 4);
+            draw.Picture("star", mid + new Vector2(-w / 2 - 40, 450), new Vector2(64, 64), MathF.Sin(Time * 2) * 8, Color.White.WithAlpha(s));
+            draw.Text(total, mid + new Vector2(20, 450), 54, Color.Hex("#FFE9A0").WithAlpha(s), TextAlign.Center, outline, 4);
         }
         if (Time > 2.5f)
         {

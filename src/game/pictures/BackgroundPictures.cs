@@ -8,6 +8,7 @@ namespace Rollstar.Game;
 ///   "bg.THEME.sky"   the sky, stretched over the whole view (512 × 288)
 ///   "bg.THEME.far"   distant hills or shapes, repeats left to right (1024 × 256, bottom aligned)
 ///   "bg.THEME.near"  nearer hills with details, repeats left to right (1024 × 256, bottom aligned)
+///   "ending.sky"     the ending's night, deep blue above to warm purple below (512 × 288)
 /// </summary>
 public static class BackgroundPictures
 {
@@ -23,6 +24,7 @@ public static class BackgroundPictures
             lib.Add(t.FarPicture, W, H, c => Far(c, t.Name), resolution: 1.5f, scenery: true);
             lib.Add(t.NearPicture, W, H, c => Near(c, t.Name), resolution: 1.5f, scenery: true);
         }
+        lib.Add("ending.sky", 512, 288, c => c.Fill(Shape.Rect(0, 0, 512, 288), Paint.Vertical(Color.Hex("#0E1233"), Color.Hex("#4A2354"))));
     }
 
     // ---------- helpers ----------
@@ -249,7 +251,7 @@ public static class BackgroundPictures
                 var cone = Shape.Polygon(new(250, H), new(470, 60), new(560, 60), new(780, H));
                 c.Fill(cone, Paint.Vertical(basalt.Lighten(0.1f), basalt));
                 c.Fill(Shape.Ellipse(515, 60, 60, 14), Paint.Radial(new(515, 60), new Vector2(60, 14), (0, Color.Hex("#FFE08A")), (1, Color.Hex("#FF5A1F"))));
-                c.Fill(Shape.Circle(515, 40, 90), Paint.Radial(new(515, 40), 90, Color.Hex("#FF8A3D") with { A = 0.45f }, Color.Hex("#FF5A1F") with { A = 0 }));
+                c.Fill(Shape.Circle(515, 62, 56), Paint.Radial(new(515, 62), 56, Color.Hex("#FF8A3D") with { A = 0.45f }, Color.Hex("#FF5A1F") with { A = 0 }));
                 c.Line(9, Paint.Vertical(Color.Hex("#FFD36B"), Color.Hex("#FF4A1F")), new(500, 66), new(470, 120), new(480, 170), new(440, 240));
                 c.Line(7, Paint.Vertical(Color.Hex("#FFD36B"), Color.Hex("#FF4A1F")), new(540, 66), new(575, 130), new(600, 230));
                 c.Fill(Ridge(x => 220 + Wave(x, (3, 10, 0.5f), (9, 4, 1f))), basalt.Darken(0.1f));
@@ -336,17 +338,19 @@ public static class BackgroundPictures
                     float x = i * W / 8 + (float)rnd.NextDouble() * 50, w = 26 + (float)rnd.NextDouble() * 20;
                     Wrapped(x, w, xx =>
                     {
-                        c.Fill(Shape.Polygon(new(xx - w / 2, -4), new(xx + w / 2, -4), new(xx + w / 2 + 6, H), new(xx - w / 2 - 6, H)), Paint.Horizontal(trunk.Lighten(0.15f), trunk.Darken(0.2f)));
+                        c.Fill(Shape.Polygon(new(xx - w / 2, 70), new(xx + w / 2, 70), new(xx + w / 2 + 6, H), new(xx - w / 2 - 6, H)), Paint.Horizontal(trunk.Lighten(0.15f), trunk.Darken(0.2f)));
                         c.Line(3, trunk.Darken(0.35f), new(xx - w * 0.1f, 40), new(xx - w * 0.15f, 120));
                         c.Line(3, trunk.Darken(0.35f), new(xx + w * 0.15f, 140), new(xx + w * 0.1f, 210));
                     });
                 }
-                c.Fill(Shape.Rect(-4, -4, W + 8, 70), Paint.Vertical(Color.Hex("#3E8E55"), Color.Hex("#3E8E55") with { A = 0 }));
+                // the canopy's crowns stay inside the picture: one cut by its top edge shows as a straight line in the sky
+                var canopy = Color.Hex("#3E8E55");
+                c.Fill(Shape.Rect(-4, 56, W + 8, 50), Paint.Vertical(canopy, canopy with { A = 0 }));
                 var leaves = new Random(10);
-                for (int i = 0; i < 24; i++)
+                for (int i = 0; i < 28; i++)
                 {
-                    float x = (float)leaves.NextDouble() * W, y = 10 + (float)leaves.NextDouble() * 40, r = 30 + (float)leaves.NextDouble() * 30;
-                    Wrapped(x, r, xx => c.Fill(Shape.Circle(xx, y, r), Color.Hex("#4A9E5E") with { A = 0.9f }));
+                    float r = 30 + (float)leaves.NextDouble() * 26, x = (i + (float)leaves.NextDouble() * 0.6f) * W / 28, y = r + 8 + (float)leaves.NextDouble() * 22;
+                    Wrapped(x, r, xx => c.Fill(Shape.Circle(xx, y, r), (i % 2 == 0 ? canopy : Color.Hex("#4A9E5E"))));
                 }
                 var spots = new Random(12);
                 for (int i = 0; i < 18; i++)

@@ -32,6 +32,7 @@ public static class GamePictures
         BombPictures.Register(lib);
         BombDevicePictures.Register(lib);
         SignalEnemyPictures.Register(lib);
+        VolcanoPictures.Register(lib);
         BossPictures.Register(lib);
         WalkingBossPictures.Register(lib);
         GuardedBossPictures.Register(lib);

@@ -62,6 +62,22 @@ public sealed class PictureLibraryTests
         Assert.Throws<KeyNotFoundException>(() => Library.Build("no.such.picture"));
     }
 
+    public static IEnumerable<object[]> HillLayers() =>
+        WorldTheme.All.SelectMany(t => new[] { new object[] { t.FarPicture }, [t.NearPicture] });
+
+    // The layers stand in the sky: anything reaching their top edge is cut there in a straight line.
+    [Theory]
+    [MemberData(nameof(HillLayers))]
+    public void A_hill_layer_leaves_its_top_rows_clear(string name)
+    {
+        var img = new PictureRasterizer().Render(Library.Build(name));
+        int rows = Math.Max(1, img.Height / 64), touched = 0;
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < img.Width; x++)
+                if (img.Rgba[(y * img.Width + x) * 4 + 3] > 8) touched++;
+        Assert.True(touched == 0, $"{name}: {touched} pixels in its top {rows} rows");
+    }
+
     [Theory]
     [InlineData(1, "meadow")]
     [InlineData(7, "night")]

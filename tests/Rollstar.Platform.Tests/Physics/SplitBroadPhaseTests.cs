@@ -9,6 +9,7 @@ namespace Rollstar.Platform.Tests.Physics;
 /// The physics' broad phase leaves out pairs of pieces of which neither is dynamic; the engine
 /// drops those pairs itself, so a world with it must move exactly as one with the engine's own.
 /// </summary>
+[Collection(PhysicsCollection.Name)]
 public class SplitBroadPhaseTests
 {
     /// <summary>Two worlds built and stepped the same way; every body's pose must match to the bit.</summary>

@@ -30,6 +30,8 @@ public sealed class SketchReader
           flat W | slope W DH | hill W H | dip W D | wall DH
           pit W [H]                     a hole to the bottom, a death zone in it; the far side at H
           spikepit W [D]                a pit D deep (1.5) with spikes along its floor
+          lavapit W [D]                 a basin D deep (2.2) filled with lava to 0.7 under its rim
+                                        (in the volcano theme a pit has lava at its bottom too)
           surface NAME                  grass earth stone sand snow basalt, from here on
           float D                       from here on the ground floats: each piece is an island whose
                                         underside hangs D below its lowest point (0: to the bottom again)
@@ -245,6 +247,7 @@ public sealed class SketchReader
                 {
                     Kind = "deathzone", Name = $"pit{++_pits}", At = new Vector2(_x + width / 2, 0.75f), Size = new Vector2(width + 1, 1.5f), SourceLine = _line,
                 });
+                if (_draft.Theme == "volcano") LavaRow(_x, width, 1.5f);
                 _x += width;
                 if (w.Length > 2) _h = Num(w[2]);
                 _piece = [new(_x, _h)];
@@ -263,6 +266,19 @@ public sealed class SketchReader
                 float each = width / strips;
                 for (int k = 0; k < strips; k++)
                     _draft.Objects.Add(new DraftObject { Kind = "spikes", At = new Vector2(x0 + each * (k + 0.5f), top - depth + 0.5f), SourceLine = _line });
+                return true;
+            }
+            case "lavapit":
+            {
+                Need(w, 2, 3);
+                float width = Positive(w[1]), depth = w.Length > 2 ? Positive(w[2]) : 2.2f;
+                if (depth < 1.6f) throw Error("a lava pit is at least 1.6 deep (the pool is 1.5)");
+                if (depth >= _h) throw Error("the pit goes below the map");
+                float x0 = _x, top = _h;
+                To(_x, top - depth);
+                To(_x + width, top - depth);
+                To(_x, top);
+                LavaRow(x0, width, top - depth + 1.5f);
                 return true;
             }
             case "float":
@@ -293,6 +309,19 @@ public sealed class SketchReader
             }
         }
         return false;
+    }
+
+    /// <summary>Lava strips across a width, their surface at height h, stretched a little to meet end to end.</summary>
+    private void LavaRow(float x0, float width, float h)
+    {
+        int strips = Math.Max(1, (int)MathF.Ceiling(width / 4));
+        float each = width / strips;
+        for (int k = 0; k < strips; k++)
+        {
+            var lava = new DraftObject { Kind = "lava", At = new Vector2(x0 + each * (k + 0.5f), h), SourceLine = _line };
+            if (MathF.Abs(each - 4) > 0.001f) lava.Properties.Add(("object.scale", $"{(each / 4).ToString("0.###", CultureInfo.InvariantCulture)}, 1"));
+            _draft.Objects.Add(lava);
+        }
     }
 
     private void Cursor()
@@ -607,6 +636,9 @@ public sealed class SketchReader
         d.MusicClip ??= "music.level" + (t + 1);
         if (!d.Objects.Any(o => o.Kind.StartsWith("musicslot") || o.Kind == d.MusicPrefab))
             d.Objects.Add(new DraftObject { Kind = d.MusicPrefab, Name = "music", At = new Vector2(0, d.Height) });
+        // the volcano's air is full of ash and embers
+        if (d.Theme == "volcano" && !d.Objects.Any(o => o.Kind == "ashfall"))
+            d.Objects.Add(new DraftObject { Kind = "ashfall", Name = "ash", At = new Vector2(1, d.Height) });
     }
 
     // ---------- words ----------
