@@ -71,7 +71,7 @@ public sealed class BossLevelTests
         var fighter = Fighter(run, boss);
         var gate = Live(run).Single(o => o.Name.EndsWith("gate", StringComparison.Ordinal) || o.Name == "crystalwall");
         double beatenAt = -1, gateAt = -1, goalAt = -1;
-        float low = float.MaxValue, high = float.MinValue;
+        var span = HeightSpan.Watch(run);
         var before = run.Host.AfterFrame;
         run.Host.AfterFrame = n =>
         {
@@ -80,11 +80,6 @@ public sealed class BossLevelTests
             if (beatenAt < 0 && (fighter.IsRemoved || (scoreKey.Length > 0 && run.Store.Get(scoreKey) == 15))) beatenAt = now;
             if (gateAt < 0 && gate.IsRemoved) gateAt = now;
             if (goalAt < 0 && run.Runtime.Objects.Any(o => o.Get<FinishPanel>() is { } f && f.Object.ActiveInHierarchy)) goalAt = now;
-            if (run.Requested.Count == 0 && run.Runtime.FindByTag("p") is { } ball)
-            {
-                low = MathF.Min(low, ball.Placement.Position.Y);
-                high = MathF.Max(high, ball.Placement.Position.Y);
-            }
         };
         player.Run(run.Host);
         // the chain's last level goes back to the level select
@@ -92,7 +87,7 @@ public sealed class BossLevelTests
         Assert.True(beatenAt > 0 && goalAt > beatenAt, $"the boss was beaten at {beatenAt:0.0} s, the goal reached at {goalAt:0.0} s");
         Assert.True(gateAt >= beatenAt, $"the way on opened at {gateAt:0.0} s, before the boss was beaten at {beatenAt:0.0} s");
         if (scoreKey.Length > 0) Assert.Equal(15, run.Store.Get(scoreKey));
-        Assert.True(high - low >= height, $"the route spans only {high - low:0.0} units of height");
+        Assert.True(span.Range >= height, $"the route spans only {span.Range:0.0} units of height");
         Assert.Equal(5, run.Store.Get("totallives"));
         Assert.Equal(3, run.Store.Get("level" + scene[6..]));
     }

@@ -81,22 +81,17 @@ public sealed class DesertLevelTests
         run.Requested.Clear();
         var chasers = run.Runtime.Objects.Where(o => o.Get<ColourChaser>() != null).ToList();
         var woken = new HashSet<SceneObject>();
-        float low = float.MaxValue, high = float.MinValue;
+        var span = HeightSpan.Watch(run);
         var before = run.Host.AfterFrame;
         run.Host.AfterFrame = n =>
         {
             before?.Invoke(n);
             foreach (var c in chasers)
                 if (!c.IsRemoved && c.Get<ColourChaser>()!.isfallow == 1) woken.Add(c);
-            if (run.Requested.Count == 0 && run.Runtime.FindByTag("p") is { } ball)
-            {
-                low = MathF.Min(low, ball.Placement.Position.Y);
-                high = MathF.Max(high, ball.Placement.Position.Y);
-            }
         };
         player.Run(run.Host);
         Assert.Equal(["clevel" + (int.Parse(scene[6..]) + 1)], run.Requested);
-        Assert.True(high - low >= 6, $"the route spans only {high - low:0.0} units of height");
+        Assert.True(span.Range >= 6, $"the route spans only {span.Range:0.0} units of height");
         Assert.Equal(5, run.Store.Get("totallives"));
         Assert.Equal(chasers.Count, woken.Count);
         foreach (var c in woken)

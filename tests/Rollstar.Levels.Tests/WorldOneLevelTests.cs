@@ -47,16 +47,10 @@ public sealed class WorldOneLevelTests
         var player = new ReplayPlayer(replay);
         Assert.True(player.Start(played.Host), played.Runtime.Scenes.LastError);
         played.Requested.Clear();
-        float low = float.MaxValue, high = float.MinValue;
-        played.Host.AfterFrame += _ =>
-        {
-            if (played.Requested.Count > 0 || played.Runtime.FindByTag("p") is not { } ball) return;
-            low = MathF.Min(low, ball.Placement.Position.Y);
-            high = MathF.Max(high, ball.Placement.Position.Y);
-        };
+        var span = HeightSpan.Watch(played);
         player.Run(played.Host);
         Assert.Equal([next], played.Requested);
-        Assert.True(high - low >= 6, $"the route climbs and drops only {high - low:F1} units");
+        Assert.True(span.Range >= 6, $"the route climbs and drops only {span.Range:F1} units");
         if (replay.Frames.Count / 60.0 > 45) Assert.Equal(1, Count<myflag>());
     }
 
