@@ -12,9 +12,7 @@ public class WorldMusic : Behaviour
         var source = Object.Get<SoundSource>();
         var library = Runtime.Service<AudioSystem>()?.Library;
         if (source == null || library == null) return;
-        LevelSettings? level = null;
-        foreach (var o in Runtime.Objects)
-            if (!o.IsRemoved && o.Get<LevelSettings>() is { } s) { level = s; break; }
+        var level = LevelSettings.Of(Runtime);
         var theme = WorldTheme.Named(level?.Theme);
         if (theme == null || !library.TryGet(theme.Music, out var clip) || source.Clip == clip) return;
         bool playing = source.IsPlaying;

@@ -24,8 +24,7 @@ public class ComesBack : Behaviour
         homeRotation = Object.Placement.Rotation;
         body = Object.Get<PhysicsBody>();
         // the map spans y -height … 0 (Tiled's y turned up)
-        foreach (var o in Runtime.Objects)
-            if (!o.IsRemoved && o.Get<LevelSettings>() is { MapSize: var size } && size.Y > 0) { lowest = -size.Y - Margin; break; }
+        if (LevelSettings.Of(Runtime) is { MapSize: var size } && size.Y > 0) lowest = -size.Y - Margin;
     }
 
     public override void Step()

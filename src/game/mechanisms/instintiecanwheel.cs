@@ -34,8 +34,7 @@ public class instintiecanwheel : Behaviour
 
     public override void Begin()
     {
-        foreach (var o in Runtime.Objects)
-            if (!o.IsRemoved && o.Get<LevelSettings>() is { } s) { level = s; break; }
+        level = LevelSettings.Of(Runtime);
     }
 
     public override void TriggerEnter(Contact contact)

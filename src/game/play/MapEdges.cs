@@ -19,8 +19,7 @@ public class MapEdges : Behaviour
 
     public override void Begin()
     {
-        foreach (var o in Runtime.Objects)
-            if (!o.IsRemoved && o.Get<LevelSettings>() is { } s) { level = s; break; }
+        level = LevelSettings.Of(Runtime);
     }
 
     public override void Step()

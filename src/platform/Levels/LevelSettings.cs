@@ -11,6 +11,14 @@ namespace Rollstar.Platform.Levels;
 /// </summary>
 public sealed class LevelSettings : Component
 {
+    /// <summary>The settings of the level now loaded, or null in a scene without them (a menu).</summary>
+    public static LevelSettings? Of(Runtime runtime)
+    {
+        foreach (var o in runtime.Objects)
+            if (!o.IsRemoved && o.Get<LevelSettings>() is { } s) return s;
+        return null;
+    }
+
     /// <summary>Vertical gravity in units per second squared; negative pulls down.</summary>
     public float Gravity { get; set; } = -9.81f;
 
