@@ -2,19 +2,6 @@ namespace Rollstar.Game.Tests.Sounds;
 
 public class EndingSoundsTests
 {
-    [Theory]
-    [InlineData("fanfare", 5.0, 6.5)]
-    [InlineData("firework", 1.2, 1.8)]
-    public void Each_ending_sound_has_its_length_is_audible_and_never_clips(string name, double min, double max)
-    {
-        var clip = GameSounds.Library.Get(name);
-        var s = clip.Samples;
-        Assert.InRange(clip.Duration, min, max);
-        Assert.DoesNotContain(s, float.IsNaN);
-        Assert.InRange(Synth.Peak(s), 0.3f, 0.9f);
-        Assert.True(Synth.Rms(s) > 0.03f, $"{name} is nearly silent");
-    }
-
     [Fact]
     public void The_fanfare_ends_on_its_held_chord_and_not_in_silence()
     {

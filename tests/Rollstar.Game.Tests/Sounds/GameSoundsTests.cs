@@ -30,6 +30,15 @@ public class GameSoundsTests
     [InlineData("pursuer", 1.0, 2.0)]
     [InlineData("land", 0.08, 0.2)]
     [InlineData("walljump", 0.15, 0.3)]
+    [InlineData("bossdefeat", 1.6, 2.4)]
+    [InlineData("handfall", 0.6, 1.1)]
+    [InlineData("legknock", 0.3, 0.8)]
+    [InlineData("minionpop", 0.2, 0.6)]
+    [InlineData("gateopen", 0.6, 1.3)]
+    [InlineData("bossswitch", 0.2, 0.6)]
+    [InlineData("bossgate", 0.9, 1.4)]
+    [InlineData("fanfare", 5.0, 6.5)]
+    [InlineData("firework", 1.2, 1.8)]
     public void Each_effect_has_its_length_is_audible_and_never_clips(string name, double min, double max)
     {
         var clip = GameSounds.Library.Get(name);
